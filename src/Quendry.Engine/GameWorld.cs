@@ -1,0 +1,273 @@
+using System.Collections;
+using Quendry.Engine.Input;
+using Quendry.Engine.Log;
+using Quendry.Engine.Physics;
+using Quendry.Engine.Routines;
+using Quendry.Engine.Scene;
+using Quendry.Engine.Time;
+
+namespace Quendry.Engine;
+
+/// <summary>
+/// Everything a running game lives in: scenes, clocks, physics, routines and input. One frame runs
+/// in this fixed order, which tests and replays rely on:
+/// <list type="number">
+/// <item>input: the input snapshot of the frame is taken;</item>
+/// <item>scenes: a load asked for in an earlier frame finishes (creation hooks, scene-loaded notification);</item>
+/// <item>starts: pending start hooks run;</item>
+/// <item>physics: as many fixed steps as the scaled time owes, each: pending starts, physics-step hooks,
+/// the world step, trigger and collision notices;</item>
+/// <item>frame: pending starts, then every-frame hooks;</item>
+/// <item>routines: delayed routines whose wait is over resume;</item>
+/// <item>end of frame: routines waiting for the end of the frame resume;</item>
+/// <item>destruction: objects and components destroyed during the frame are torn down.</item>
+/// </list>
+/// Drawing follows the frame and is the presentation backend's business. A time scale of 0 owes no
+/// physics steps and no game-time waits; real-time waits go on.
+/// </summary>
+public sealed class GameWorld
+{
+    [ThreadStatic]
+    private static GameWorld? _current;
+
+    private readonly List<Component> _frameList = [];
+    private readonly List<Component> _stepList = [];
+    private readonly Queue<Component> _pendingStarts = new();
+    private readonly List<SceneObject> _destroyObjects = [];
+    private readonly List<Component> _destroyComponents = [];
+    private bool _frameListDirty;
+    private bool _stepListDirty;
+
+    public GameWorld()
+    {
+        Time = new WorldTime();
+        Routines = new RoutineScheduler(Time);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputState();
+        _current = this;
+    }
+
+    /// <summary>The world whose frame is running on this thread (or that was made last on it).</summary>
+    public static GameWorld? Current => _current;
+
+    public WorldTime Time { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public InputState Input { get; }
+
+    /// <summary>Where input comes from each frame: the desktop's devices, a replay, or a test.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Phase of the frame now running, for diagnostics and assertions in tests.</summary>
+    public FramePhase Phase { get; private set; } = FramePhase.Idle;
+
+    /// <summary>Makes a new object as a root of the active scene.</summary>
+    public SceneObject CreateObject(string name) => Scenes.ActiveScene.CreateObject(name);
+
+    /// <summary>A deep copy of a template (or of any object), placed under the parent or in the active scene.</summary>
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
+    {
+        SceneObject copy = TemplateCopier.Copy(template);
+        if (parent is not null)
+        {
+            copy.SetParent(parent, keepWorldPosition: false);
+        }
+        else
+        {
+            Scenes.ActiveScene.Add(copy);
+        }
+
+        return copy;
+    }
+
+    public SceneObject Instantiate(SceneObject template, Microsoft.Xna.Framework.Vector2 position, SceneObject? parent = null)
+    {
+        SceneObject copy = TemplateCopier.Copy(template);
+        copy.Transform.LocalPosition = position;
+        if (parent is not null)
+        {
+            copy.SetParent(parent, keepWorldPosition: false);
+        }
+        else
+        {
+            Scenes.ActiveScene.Add(copy);
+        }
+
+        return copy;
+    }
+
+    /// <summary>Starts a routine owned by the world itself.</summary>
+    public Routine StartRoutine(IEnumerator body) => Routines.Start(body);
+
+    /// <summary>Runs one frame of the given real duration (see the class summary for the order).</summary>
+    public void Step(float realDelta)
+    {
+        _current = this;
+        Phase = FramePhase.Input;
+        Input.BeginFrame(InputSource, Time.FrameCount + 1);
+
+        Phase = FramePhase.Scenes;
+        Scenes.Update();
+
+        int steps = Time.BeginFrame(realDelta);
+        Phase = FramePhase.Start;
+        RunPendingStarts();
+
+        Phase = FramePhase.Physics;
+        for (int i = 0; i < steps; i++)
+        {
+            PhysicsStep();
+        }
+
+        Phase = FramePhase.Frame;
+        RunPendingStarts();
+        RunHooks(_frameList, LifecycleHook.Update);
+        CompactLists();
+
+        Phase = FramePhase.Routines;
+        Routines.RunDue();
+
+        Phase = FramePhase.EndOfFrame;
+        Routines.RunEndOfFrame();
+
+        Phase = FramePhase.Destruction;
+        RunDestruction();
+        Phase = FramePhase.Idle;
+    }
+
+    internal void Register(Component component)
+    {
+        (bool update, bool step) = HookSupport.Of(component.GetType());
+        if (update && !component.IsInFrameList)
+        {
+            component.IsInFrameList = true;
+            _frameList.Add(component);
+        }
+
+        if (step && !component.IsInStepList)
+        {
+            component.IsInStepList = true;
+            _stepList.Add(component);
+        }
+
+        _frameListDirty = true;
+        _stepListDirty = true;
+    }
+
+    internal void QueueStart(Component component) => _pendingStarts.Enqueue(component);
+
+    internal void QueueDestroy(SceneObject obj) => _destroyObjects.Add(obj);
+
+    internal void QueueDestroy(Component component) => _destroyComponents.Add(component);
+
+    private void PhysicsStep()
+    {
+        RunPendingStarts();
+        Time.InPhysicsStep = true;
+        try
+        {
+            RunHooks(_stepList, LifecycleHook.PhysicsStep);
+            Physics.Step(Time.FixedDeltaTime);
+            Time.CountStep();
+        }
+        finally
+        {
+            Time.InPhysicsStep = false;
+        }
+
+        Physics.DispatchNotices();
+        CompactLists();
+    }
+
+    private void RunPendingStarts()
+    {
+        while (_pendingStarts.TryDequeue(out Component? component))
+        {
+            component.IsStartQueued = false;
+            if (component.IsLive && !component.IsStarted)
+            {
+                component.IsStarted = true;
+                Lifecycle.Call(component, LifecycleHook.Start);
+            }
+        }
+    }
+
+    private static void RunHooks(List<Component> list, LifecycleHook hook)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component component = list[i];
+            if (component.IsLive && component.IsStarted)
+            {
+                Lifecycle.Call(component, hook);
+            }
+        }
+    }
+
+    private void CompactLists()
+    {
+        if (_frameListDirty)
+        {
+            _frameList.RemoveAll(static c =>
+            {
+                if (c.IsLive)
+                {
+                    return false;
+                }
+
+                c.IsInFrameList = false;
+                return true;
+            });
+            _frameListDirty = false;
+        }
+
+        if (_stepListDirty)
+        {
+            _stepList.RemoveAll(static c =>
+            {
+                if (c.IsLive)
+                {
+                    return false;
+                }
+
+                c.IsInStepList = false;
+                return true;
+            });
+            _stepListDirty = false;
+        }
+    }
+
+    private void RunDestruction()
+    {
+        // Destroy hooks may destroy more; keep going until nothing is queued.
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            SceneObject[] objects = [.. _destroyObjects];
+            Component[] components = [.. _destroyComponents];
+            _destroyObjects.Clear();
+            _destroyComponents.Clear();
+            foreach (SceneObject obj in objects)
+            {
+                obj.IsDestroyPending = false;
+                obj.DestroyNow();
+            }
+
+            foreach (Component component in components)
+            {
+                component.IsDestroyPending = false;
+                component.DestroyNow();
+            }
+        }
+
+        _frameListDirty = true;
+        _stepListDirty = true;
+        CompactLists();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Quendry.Engine.Routines;
+
+public enum WaitKind
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    EndOfFrame,
+    Condition,
+}
