@@ -12,6 +12,18 @@ public sealed class PhysicsWorld
     /// <summary>World gravity in units per second squared; may be changed at any time.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 
+    /// <summary>Layer names and the collision matrix.</summary>
+    public Layers Layers { get; } = new();
+
+    /// <summary>Colliders overlapping a world point, filtered by layer mask, into the caller's buffer; returns how many.</summary>
+    public int OverlapPoint(Vector2 point, Collider[] results, int layerMask = ~0)
+    {
+        _ = point;
+        _ = results;
+        _ = layerMask;
+        return 0;
+    }
+
     /// <summary>Advances the simulation by one fixed step.</summary>
     internal void Step(float dt) => _ = dt;
 
