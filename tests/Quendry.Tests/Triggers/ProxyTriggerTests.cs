@@ -207,6 +207,37 @@ public class ProxyTriggerTests
     }
 
     [Fact]
+    public void DestroyedProxiesLeaveTheirSources()
+    {
+        using LogCapture log = Logger.Capture();
+        IndependentTrigger source = null!;
+        IndependentTrigger late = null!;
+        var proxies = new List<Trigger>();
+        HeadlessHost host = Load(scene =>
+        {
+            source = Add<IndependentTrigger>(scene, "source");
+            late = Add<IndependentTrigger>(scene, "late");
+            late.Owner.SetActive(false);
+            proxies.Add(Add<InverseTrigger>(scene, "inverse", t => t.Trigger = source));
+            proxies.Add(Add<DelayTrigger>(scene, "waiting", t => t.Trigger = late));
+            proxies.Add(Add<OrderedMultiTrigger>(scene, "ordered", t => (t.Triggers, t.AnotherRoomTriggers) = ([source, late], [late])));
+        });
+        host.Step();
+        foreach (Trigger proxy in proxies)
+        {
+            proxy.Owner.Destroy();
+        }
+
+        host.Step();
+        late.Owner.SetActive(true);
+        host.Step();
+        source.DebugChangeValue(true);
+
+        Assert.Equal((0, 0, 0, 0), (source.StateChangedEvent.Count, source.InitedEvent.Count, late.StateChangedEvent.Count, late.InitedEvent.Count));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
     public void ScalingCompletedTriggerTurnsActiveWhenScalingEnds()
     {
         FakeScaler scaler = null!;

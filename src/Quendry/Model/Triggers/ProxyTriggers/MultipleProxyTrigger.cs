@@ -1,3 +1,4 @@
+using Quendry.Engine.Events;
 using Quendry.Engine.Log;
 using Quendry.Other;
 
@@ -21,6 +22,7 @@ public abstract class MultipleProxyTrigger : Trigger
     private readonly HashSet<Trigger> _triggersSet = [];
     private readonly List<Trigger> _distinctTriggers = [];
     private readonly HashSet<Trigger> _initedTriggers = [];
+    private readonly List<(CallbackList<bool> List, Action<bool> Callback)> _subscriptions = [];
 
     /// <summary>The distinct usable sources.</summary>
     public IReadOnlySet<Trigger> TriggersSet => _triggersSet;
@@ -52,9 +54,28 @@ public abstract class MultipleProxyTrigger : Trigger
 
         foreach (Trigger source in _distinctTriggers)
         {
-            source.InitedEvent.Add(isActive => OnTriggerInited(source, isActive));
-            source.StateChangedEvent.Add(isActive => OnTriggerStateChanged(source, isActive));
+            Listen(source.InitedEvent, isActive => OnTriggerInited(source, isActive));
+            Listen(source.StateChangedEvent, isActive => OnTriggerStateChanged(source, isActive));
         }
+    }
+
+    /// <summary>Subscribes to a trigger's list until this trigger is destroyed.</summary>
+    protected void Listen(CallbackList<bool> list, Action<bool> callback)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        list.Add(callback);
+        _subscriptions.Add((list, callback));
+    }
+
+    // A proxy removed before its sources must not be called back by them.
+    protected override void OnDestroy()
+    {
+        foreach ((CallbackList<bool> list, Action<bool> callback) in _subscriptions)
+        {
+            list.Remove(callback);
+        }
+
+        _subscriptions.Clear();
     }
 
     /// <summary>A source initialised; the last one to do so initialises this trigger.</summary>

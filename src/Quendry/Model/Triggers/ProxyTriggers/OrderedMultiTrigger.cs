@@ -27,7 +27,7 @@ public class OrderedMultiTrigger : MultipleProxyTrigger
         {
             if (trigger is not null && !TriggersSet.Contains(trigger))
             {
-                trigger.StateChangedEvent.Add(isActive => OnTriggerStateChanged(trigger, isActive));
+                Listen(trigger.StateChangedEvent, isActive => OnTriggerStateChanged(trigger, isActive));
             }
         }
 

@@ -22,5 +22,7 @@ public class ScalingCompletedTrigger : Trigger
 
     protected override void OnStart() => Init(false);
 
+    protected override void OnDestroy() => ScalingTrigger?.ScalingCompleted.Remove(OnScalingCompleted);
+
     protected virtual void OnScalingCompleted() => ChangeValue(true, false);
 }

@@ -14,6 +14,7 @@ public class SingleProxyTrigger : Trigger
 
     private Action<bool>? _onInited;
     private Action<bool>? _onStateChanged;
+    private bool _isListening;
 
     protected override void OnCreate()
     {
@@ -34,6 +35,25 @@ public class SingleProxyTrigger : Trigger
         Trigger!.InitedEvent.Remove(_onInited!);
         Init(isActive);
         Trigger.StateChangedEvent.Add(_onStateChanged!);
+        _isListening = true;
+    }
+
+    // A proxy removed before its source must not be called back by it.
+    protected override void OnDestroy()
+    {
+        if (Trigger is null || _onInited is null)
+        {
+            return;
+        }
+
+        if (_isListening)
+        {
+            Trigger.StateChangedEvent.Remove(_onStateChanged!);
+        }
+        else
+        {
+            Trigger.InitedEvent.Remove(_onInited);
+        }
     }
 
     /// <summary>The source changed.</summary>

@@ -22,5 +22,7 @@ public class WrongOrderTrigger : Trigger
 
     protected override void OnStart() => Init(false);
 
+    protected override void OnDestroy() => OrderedTrigger?.OrderBrokenEvent.Remove(OnOrderBroken);
+
     protected virtual void OnOrderBroken(bool isBroken) => ChangeValue(isBroken, false);
 }
