@@ -14,9 +14,11 @@ namespace Quendry.Engine.Physics;
 /// the body before the next step, keeping its velocity. After each step a dynamic or kinematic body that
 /// moved writes its position and rotation (degrees) back to the transform; that write is not a
 /// teleport. Bodies are written back parents first.</item>
-/// <item>Riding: a body parented under another object follows that object's transform when code moves
-/// it, and under a moving kinematic body it is carried by the platform's motion of the step (the
-/// platform's velocity or <see cref="MovePosition"/> target) on top of its own.</item>
+/// <item>Riding: a body parented under another object follows that object when code moves its transform
+/// (the child's transform moves, so its body teleports along, keeping its own velocity): a character made
+/// a child of a platform that code moves rides it. A kinematic platform moved by its velocity or by
+/// <see cref="MovePosition"/> carries what stands on it through contact and friction, as any body does;
+/// being its child changes nothing then, so nothing is carried twice.</item>
 /// <item>Settings (<see cref="BodyType"/>, <see cref="Mass"/>, <see cref="GravityScale"/>,
 /// <see cref="FixedRotation"/>, damping, <see cref="IsBullet"/>) are fields that may change at any time;
 /// they reach the simulation before the next step.</item>
@@ -273,11 +275,6 @@ public class Rigidbody : Component
             body.Awake = true;
         }
 
-        if (BodyType == BodyType.Kinematic && Owner.ChildCount > 0 && body.Awake)
-        {
-            CarryChildren(body, dt);
-        }
-
         if (BodyType == BodyType.Dynamic && GravityScale != 1f && GravityScale != 0f && body.Awake && _physics is { } physics)
         {
             body.ApplyForce(physics.Gravity * (GravityScale * body.Mass));
@@ -361,23 +358,6 @@ public class Rigidbody : Component
         BodyType.Static => AetherBodyType.Static,
         _ => AetherBodyType.Dynamic,
     };
-
-    /// <summary>
-    /// Moves the transform to where the platform will be after the step, so that objects parented under
-    /// it (nested bodies teleport with their transforms) ride along; the body itself moves by velocity.
-    /// </summary>
-    private void CarryChildren(Body body, float dt)
-    {
-        Vector2 velocity = body.LinearVelocity;
-        float angular = body.AngularVelocity;
-        if (velocity == Vector2.Zero && angular == 0f)
-        {
-            return;
-        }
-
-        Transform.Position = body.Position + (velocity * dt);
-        Transform.Rotation = MathHelper.ToDegrees(body.Rotation + (angular * dt));
-    }
 
     private void ApplySettings(Body body)
     {
