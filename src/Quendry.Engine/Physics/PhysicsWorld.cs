@@ -182,8 +182,14 @@ public sealed class PhysicsWorld
         return body;
     }
 
-    internal Body CreateStaticBody(Vector2 position, float rotation) =>
-        _aether.CreateBody(position, MathHelper.ToRadians(rotation), AetherBodyType.Static);
+    internal Body CreateStaticBody(Vector2 position, float rotation)
+    {
+        Body body = _aether.CreateBody(position, MathHelper.ToRadians(rotation), AetherBodyType.Static);
+
+        // Only bullets sweep (see Rigidbody.IsBullet); a static body must not ask for sweeps itself.
+        body.IgnoreCCD = true;
+        return body;
+    }
 
     internal void RemoveBody(Body body) => _aether.Remove(body);
 

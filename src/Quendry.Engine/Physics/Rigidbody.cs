@@ -44,7 +44,11 @@ public class Rigidbody : Component
 
     public float AngularDamping;
 
-    /// <summary>Continuous collision detection against other moving bodies (fast bullets).</summary>
+    /// <summary>
+    /// Continuous collision detection: a bullet is swept along its path against every collider, so a
+    /// small fast body cannot pass through a thin wall. Other bodies use discrete detection (shapes meet
+    /// where they are after each step), which is cheaper and enough below half a body size per step.
+    /// </summary>
     public bool IsBullet;
 
     [Setting]
@@ -325,6 +329,7 @@ public class Rigidbody : Component
         Body body = _physics.CreateBody(this, Transform.Position, Transform.Rotation, ToAether(BodyType));
         AetherBody = body;
         _appliedType = BodyType;
+        body.IgnoreCCD = !IsBullet;
         ApplySettings(body);
         body.LinearVelocity = _pendingVelocity;
         body.AngularVelocity = MathHelper.ToRadians(_pendingAngularVelocity);
@@ -390,6 +395,7 @@ public class Rigidbody : Component
         {
             _appliedBullet = IsBullet;
             body.IsBullet = IsBullet;
+            body.IgnoreCCD = !IsBullet;
         }
 
         if (GravityScale != _appliedGravityScale)

@@ -109,6 +109,23 @@ public class BodyTests
         Assert.Equal(0.5f + 4.9f, box.Transform.Position.Y, 0.3f);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void OnlyABulletIsStoppedByAThinWallItWouldCrossInOneStep(bool bullet, bool stopped)
+    {
+        var scene = new PhysicsScene();
+        scene.Wall("wall", new Vector2(2f, 0f), new Vector2(0.05f, 4f));
+        (SceneObject shot, Rigidbody body) = scene.Box("shot", Vector2.Zero, 0.1f);
+        body.GravityScale = 0f;
+        body.IsBullet = bullet;
+        body.Velocity = new Vector2(100f, 0f);
+
+        scene.Seconds(0.2f);
+
+        Assert.Equal(stopped, shot.Transform.Position.X < 2f);
+    }
+
     /// <summary>Moves its platform at a constant speed, in one of the ways the game may use.</summary>
     private sealed class PlatformMover : Component
     {
