@@ -59,6 +59,47 @@ public class NoticeTests
     }
 
     [Fact]
+    public void MirroringOrScalingABodyInsideAnAreaReportsNothingNew()
+    {
+        var scene = new PhysicsScene();
+        SceneObject area = scene.Area("area", Vector2.Zero, new Vector2(6f, 6f));
+        NoticeRecorder areaLog = PhysicsScene.Record(area);
+        (SceneObject box, Rigidbody body) = scene.Box("box", Vector2.Zero);
+        box.GetComponent<BoxCollider>()!.Offset = new Vector2(0.2f, 0f);
+        body.GravityScale = 0f;
+        scene.Seconds(0.1f);
+
+        box.Transform.LocalScale = new Vector2(-1f, 1f);
+        scene.Seconds(0.1f);
+        box.Transform.LocalScale = new Vector2(-1.5f, 1.5f);
+        scene.Seconds(0.1f);
+
+        Assert.Equal(["TriggerEnter:box"], areaLog.Journal);
+        // Mirrored and grown: the offset shape now reaches from -1.05 to 0.45.
+        var buffer = new Collider[2];
+        Assert.Equal(1, scene.World.Physics.OverlapPoint(new Vector2(-0.9f, 0f), buffer, ~0, includeTriggers: false));
+    }
+
+    [Fact]
+    public void ColliderEnabledLaterJoinsItsBody()
+    {
+        var scene = new PhysicsScene();
+        scene.Wall("ground", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+        SceneObject box = scene.Host.Create("box");
+        box.Transform.Position = new Vector2(0f, 3f);
+        box.AddComponent<Rigidbody>();
+        var late = new BoxCollider { Enabled = false };
+        box.AddComponent(late);
+        scene.Seconds(0.2f);
+
+        late.Enabled = true;
+        scene.Seconds(2f);
+
+        Assert.Same(box.GetComponent<Rigidbody>(), late.AttachedRigidbody);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 0.02f);
+    }
+
+    [Fact]
     public void HardHitReportsALargerNormalImpulseThanASoftOne()
     {
         CollisionCopy soft = Landing(dropHeight: 0.2f);
