@@ -15,6 +15,11 @@ public sealed class SceneDrawer : IDrawContext, IDisposable
 
     public static readonly Color TriggerColliderColor = new(255, 170, 40);
 
+    private static readonly Color[] PlaceholderPalette =
+    [
+        new(120, 110, 140), new(150, 110, 80), new(80, 130, 100), new(90, 120, 190), new(160, 90, 120), new(130, 140, 80),
+    ];
+
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly Texture2D _pixel;
@@ -135,9 +140,11 @@ public sealed class SceneDrawer : IDrawContext, IDisposable
         Vector2 size = box.Size * _ppu;
         if (texture is null)
         {
-            // No tileset image: a checker of two shades keyed by the tile's place in the set.
-            int shade = 90 + ((((source.X / Math.Max(1, source.Width)) + (source.Y / Math.Max(1, source.Height))) % 4) * 25);
-            var fill = new Color(shade, shade - 20, shade + 10);
+            // No tileset image: a hue per tileset, a shade per tile, so that sets and tiles tell apart.
+            Color baseColor = PlaceholderPalette[(int)(StableHash(texturePath) % (uint)PlaceholderPalette.Length)];
+            float shade = 0.75f + ((((source.X / Math.Max(1, source.Width)) + (source.Y / Math.Max(1, source.Height))) % 4) * 0.08f);
+            Color fill = Color.Multiply(baseColor, shade);
+            fill.A = 255;
             _batch.Draw(_pixel, topLeft, null, Multiply(fill, color), angle, Vector2.Zero, size, SpriteEffects.None, 0f);
             return;
         }
@@ -196,6 +203,17 @@ public sealed class SceneDrawer : IDrawContext, IDisposable
 
     private static Color Multiply(Color a, Color b) =>
         new(a.R * b.R / 255, a.G * b.G / 255, a.B * b.B / 255, a.A * b.A / 255);
+
+    private static uint StableHash(string text)
+    {
+        uint hash = 2166136261;
+        foreach (char c in text)
+        {
+            hash = (hash ^ c) * 16777619;
+        }
+
+        return hash;
+    }
 
     private Vector2 ToScreen(Vector2 world) => _camera!.WorldToScreen(world);
 
