@@ -12,14 +12,16 @@ namespace Quendry.Engine.Animation;
 /// plays the current state's clip on the object's <see cref="SpriteRenderer"/> and transform, takes
 /// transitions and raises clip events. Its name is its object's name.
 /// Each frame hook (game time, or real time with <see cref="UseUnscaledTime"/>) advances the clip, raises
-/// the events whose time the clip passed (from the previous time, inclusive, to the new one, exclusive;
-/// the end of a one-shot clip inclusive), then takes at most one transition: any-state transitions first,
+/// the events whose time the clip reached (after the previous time, up to and including the new one; on a
+/// state's first advance, its starting time included), then takes at most one transition: any-state transitions first,
 /// then the current state's, each in file order. The triggers tested by the transition taken are reset,
 /// so a trigger is used once. An event calls <see cref="EventRaised"/> and the method of that name (no
 /// parameter, or one string parameter: the event's name) on every component of the object.
 /// </summary>
 public class Animator : Scene.Component
 {
+    private const float TimeTolerance = 1e-5f;
+
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
 
     private AnimatorController? _controller;
@@ -27,6 +29,7 @@ public class Animator : Scene.Component
     private int _state = -1;
     private float _time;
     private bool _bound;
+    private bool _fresh;
     private Vector2 _defaultPosition;
     private float _defaultRotation;
     private Vector2 _defaultScale;
@@ -245,6 +248,7 @@ public class Animator : Scene.Component
     {
         _state = index;
         _time = time;
+        _fresh = true;
         if (_bound && CurrentState is { } state)
         {
             Apply(state, time);
@@ -318,7 +322,14 @@ public class Animator : Scene.Component
     private void RaiseEvents(AnimatorState state, float from, float to)
     {
         AnimationClip clip = state.Clip;
-        if (clip.Events.Count == 0 || to <= from)
+        if (to <= from)
+        {
+            return;
+        }
+
+        bool fresh = _fresh;
+        _fresh = false;
+        if (clip.Events.Count == 0)
         {
             return;
         }
@@ -330,10 +341,8 @@ public class Animator : Scene.Component
             float t = Math.Min(to, length);
             foreach (AnimationClipEvent e in clip.Events)
             {
-                // An event at (or past) the end fires once, when the clip reaches its end.
-                bool inRange = e.Time >= f && e.Time < t;
-                bool atEnd = e.Time >= length && f < length && t >= length;
-                if (inRange || atEnd)
+                float at = Math.Min(e.Time, length);
+                if (Passes(at, f, t, fresh))
                 {
                     Raise(e.Name);
                 }
@@ -344,19 +353,24 @@ public class Animator : Scene.Component
 
         // A looping clip: the events of every pass between the two times.
         int firstPass = (int)MathF.Floor(from / length);
-        int lastPass = (int)MathF.Floor(to / length);
+        int lastPass = (int)MathF.Floor((to + TimeTolerance) / length);
         for (int pass = firstPass; pass <= lastPass; pass++)
         {
             foreach (AnimationClipEvent e in clip.Events)
             {
-                float at = (pass * length) + Math.Min(e.Time, length);
-                if (at >= from && at < to)
+                // An event at the very end of a loop is the same moment as the start of the next pass.
+                float at = (pass * length) + (e.Time >= length ? 0f : e.Time);
+                if (Passes(at, from, to, fresh))
                 {
                     Raise(e.Name);
                 }
             }
         }
     }
+
+    /// <summary>True when the clip passed the event's time: after the previous time (at it, on a state's first advance) and by the new one.</summary>
+    private static bool Passes(float at, float from, float to, bool fresh) =>
+        at <= to + TimeTolerance && (at > from + TimeTolerance || (fresh && at >= from - TimeTolerance));
 
     private void Raise(string name)
     {
