@@ -9,7 +9,6 @@ public sealed class RendererRegistry
 
     private readonly List<Renderer> _renderers = [];
     private readonly List<Camera> _cameras = [];
-    private bool _sorted = true;
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -20,26 +19,17 @@ public sealed class RendererRegistry
 
     public static RendererRegistry Of(GameWorld world) => Registries.GetValue(world, static _ => new RendererRegistry());
 
-    /// <summary>The live renderers in drawing order; re-sorts only after a change.</summary>
+    /// <summary>
+    /// The live renderers in drawing order. Sorted on every call, because sorting settings are plain
+    /// fields that code may change at any time; the order is total, so the result never flickers.
+    /// </summary>
     public IReadOnlyList<Renderer> Sorted()
     {
-        if (!_sorted)
-        {
-            _renderers.Sort(RenderOrder.Instance);
-            _sorted = true;
-        }
-
+        _renderers.Sort(RenderOrder.Instance);
         return _renderers;
     }
 
-    /// <summary>Sorting settings may change while live; call this after changing them.</summary>
-    public void MarkUnsorted() => _sorted = false;
-
-    internal void Add(Renderer renderer)
-    {
-        _renderers.Add(renderer);
-        _sorted = false;
-    }
+    internal void Add(Renderer renderer) => _renderers.Add(renderer);
 
     internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
 

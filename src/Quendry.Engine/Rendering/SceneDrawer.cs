@@ -110,7 +110,7 @@ public sealed class SceneDrawer : IDrawContext, IDisposable
             {
                 Vector2 world = sprite.Size * scale;
                 Vector2 min = position - (pivot * world);
-                string label = sheet.Name[(sheet.Name.LastIndexOf('/') + 1)..];
+                string label = sheet.ShortName;
                 float height = MathF.Min(world.Y * 0.3f, 0.25f);
                 float width = PixelFont.MeasureWidth(label) * height / PixelFont.GlyphHeight;
                 if (width > world.X * 1.6f)

@@ -20,6 +20,7 @@ public sealed class SpriteSheet
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameHeight);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
         Name = name;
+        ShortName = name[(name.LastIndexOf('/') + 1)..];
         FrameWidth = frameWidth;
         FrameHeight = frameHeight;
         PixelsPerUnit = pixelsPerUnit;
@@ -35,6 +36,9 @@ public sealed class SpriteSheet
 
     /// <summary>The sheet's name: "Group/Name" for content sheets.</summary>
     public string Name { get; }
+
+    /// <summary>The name without its group, as placeholder labels show it.</summary>
+    public string ShortName { get; }
 
     public int FrameWidth { get; }
 
