@@ -15,6 +15,8 @@ namespace Quendry.Engine.Animation;
 ///   "states": [
 ///     { "name": "Idle", "sheet": "Hero/Default", "clip": "idle" },
 ///     { "name": "Run", "sheet": "Hero/Default", "clip": "run", "speed": 1.5 },
+///     { "name": "Jump", "sheet": "Hero/Default", "clip": "jump" },
+///     { "name": "Land", "sheet": "Hero/Default", "clip": "land" },
 ///     { "name": "Pulse", "clip": "pulse", "length": 1, "loop": true,
 ///       "curves": [ { "property": "scale.y", "keys": [[0, 1], [0.5, 1.2], [1, 1]] } ],
 ///       "events": [ { "time": 0.5, "name": "OnBeat" } ] } ],
