@@ -285,8 +285,11 @@ public class Animator : Scene.Component
             return false;
         }
 
-        foreach (AnimatorCondition c in transition.Conditions)
+        // Index loops: enumerating the interface lists would allocate every frame.
+        IReadOnlyList<AnimatorCondition> conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            AnimatorCondition c = conditions[i];
             int index = _controller!.IndexOfParameter(c.Parameter);
             float v = index >= 0 ? _values[index] : 0f;
             bool holds = c.Mode switch
@@ -309,8 +312,10 @@ public class Animator : Scene.Component
 
     private void Consume(AnimatorTransition transition)
     {
-        foreach (AnimatorCondition c in transition.Conditions)
+        IReadOnlyList<AnimatorCondition> conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            AnimatorCondition c = conditions[i];
             int index = _controller!.IndexOfParameter(c.Parameter);
             if (index >= 0 && _controller.Parameters[index].Type == AnimatorParameterType.Trigger)
             {
@@ -339,8 +344,9 @@ public class Animator : Scene.Component
         {
             float f = Math.Min(from, length);
             float t = Math.Min(to, length);
-            foreach (AnimationClipEvent e in clip.Events)
+            for (int i = 0; i < clip.Events.Count; i++)
             {
+                AnimationClipEvent e = clip.Events[i];
                 float at = Math.Min(e.Time, length);
                 if (Passes(at, f, t, fresh))
                 {
@@ -356,8 +362,10 @@ public class Animator : Scene.Component
         int lastPass = (int)MathF.Floor((to + TimeTolerance) / length);
         for (int pass = firstPass; pass <= lastPass; pass++)
         {
-            foreach (AnimationClipEvent e in clip.Events)
+            for (int i = 0; i < clip.Events.Count; i++)
             {
+                AnimationClipEvent e = clip.Events[i];
+
                 // An event at the very end of a loop is the same moment as the start of the next pass.
                 float at = (pass * length) + (e.Time >= length ? 0f : e.Time);
                 if (Passes(at, from, to, fresh))
@@ -444,8 +452,9 @@ public class Animator : Scene.Component
         }
 
         Scene.Transform t = Transform;
-        foreach (PropertyCurve curve in clip.Curves)
+        for (int i = 0; i < clip.Curves.Count; i++)
         {
+            PropertyCurve curve = clip.Curves[i];
             float v = curve.Curve.Evaluate(local);
             switch (curve.Property)
             {
