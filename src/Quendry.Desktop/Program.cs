@@ -48,7 +48,18 @@ internal static class Program
         }
 
         using var console = new LogFileWriter(Console.Error, ownsWriter: false);
-        using LogFileWriter file = LogFileWriter.OpenFile(Path.Combine(dataPath, "quendry.log"));
+        LogFileWriter? file = null;
+        try
+        {
+            file = LogFileWriter.OpenFile(Path.Combine(dataPath, "quendry.log"));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The game still runs; its log goes to standard error only.
+            Logger.Warning($"The log file in {dataPath} can't be written: {exception.Message}");
+        }
+
+        using LogFileWriter? fileLog = file;
         Logger.Info($"Quendry {ApplicationInfo.Version} starting; data in {dataPath}");
         if (options.Record is not null)
         {
