@@ -9,7 +9,7 @@ namespace Quendry.Engine.UI;
 /// multiplied by <see cref="ScaleFactor"/> to get pixels. With <see cref="CanvasScaleMode.Fit"/>
 /// the scale is min(window width / 1280, window height / 720), so the design stays whole and
 /// readable in any window; <see cref="CanvasScaleMode.MatchWidthOrHeight"/> blends the two ratios.
-/// The host sets <see cref="ScreenSize"/> whenever the window changes.
+/// The host reports the window size through <see cref="UiRegistry.SetScreenSize"/>, which every canvas takes.
 /// </summary>
 public class Canvas : Component
 {

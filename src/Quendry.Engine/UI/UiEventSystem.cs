@@ -131,8 +131,21 @@ public class UiEventSystem : Component
         }
     }
 
+    protected override void OnEnable()
+    {
+        if (World is { } world)
+        {
+            UiRegistry.Of(world).EventSystem = this;
+        }
+    }
+
     protected override void OnDisable()
     {
+        if (World is { } world && UiRegistry.Of(world).EventSystem == this)
+        {
+            UiRegistry.Of(world).EventSystem = null;
+        }
+
         foreach (PointerEventData data in _pointers.Values)
         {
             _pool.Push(data);

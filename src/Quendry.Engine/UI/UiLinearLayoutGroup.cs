@@ -43,8 +43,9 @@ public abstract class UiLinearLayoutGroup : UiLayoutGroup
         float crossAlign = vertical ? ChildAlignment.Horizontal() : ChildAlignment.Vertical();
         float cursor = (vertical ? Padding.Top : Padding.Left) + ((innerMain - total) * mainAlign);
         float crossStart = vertical ? Padding.Left : Padding.Top;
-        foreach (UiRect child in children)
+        for (int i = 0; i < children.Count; i++)
         {
+            UiRect child = children[i];
             float childMain = Main(child.SizeDelta, vertical);
             float childCross = ControlChildCrossSize ? innerCross : Main(child.SizeDelta, !vertical);
             float cross = crossStart + ((innerCross - childCross) * crossAlign);

@@ -1,8 +1,12 @@
 using System.Runtime.CompilerServices;
+using Microsoft.Xna.Framework;
 
 namespace Quendry.Engine.UI;
 
-/// <summary>The live canvases of one world, in the order they came alive; the event system and the renderer walk them.</summary>
+/// <summary>
+/// The UI of one world: its live canvases in the order they came alive (the event system and the
+/// renderer walk them), its event system, and the window size the host last reported.
+/// </summary>
 public sealed class UiRegistry
 {
     private static readonly ConditionalWeakTable<GameWorld, UiRegistry> Registries = new();
@@ -12,6 +16,22 @@ public sealed class UiRegistry
     private bool _dirty;
 
     public static UiRegistry Of(GameWorld world) => Registries.GetValue(world, static _ => new UiRegistry());
+
+    /// <summary>The window size in pixels; canvases that come alive later take it too.</summary>
+    public Vector2 ScreenSize { get; private set; } = new(Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight);
+
+    /// <summary>The live event system, where the host submits typed text and editing keys.</summary>
+    public UiEventSystem? EventSystem { get; internal set; }
+
+    /// <summary>Called by the host when the window changes size.</summary>
+    public void SetScreenSize(Vector2 size)
+    {
+        ScreenSize = size;
+        foreach (Canvas canvas in _canvases)
+        {
+            canvas.ScreenSize = size;
+        }
+    }
 
     /// <summary>The canvases by sort order, ties broken by the order they came alive.</summary>
     public IReadOnlyList<Canvas> SortedCanvases
@@ -47,6 +67,7 @@ public sealed class UiRegistry
     {
         if (!_canvases.Contains(canvas))
         {
+            canvas.ScreenSize = ScreenSize;
             _canvases.Add(canvas);
             _dirty = true;
         }
