@@ -62,11 +62,24 @@ public class UiRect : Component
             return own.ScreenRect;
         }
 
-        SceneObject? parent = Owner.Parent;
-        UiRect? parentRect = parent?.GetComponent<UiRect>();
-        Canvas? canvas = Canvas;
-        ScreenRect outer = parentRect is not null ? parentRect.GetScreenRect() : canvas?.ScreenRect ?? default;
-        return Place(outer, ScaleOf(canvas));
+        // An object without a rectangle between here and the next one up shares that one's rectangle.
+        ScreenRect outer = default;
+        for (SceneObject? p = Owner.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<UiRect>() is { } parentRect)
+            {
+                outer = parentRect.GetScreenRect();
+                break;
+            }
+
+            if (p.GetComponent<Canvas>() is { } parentCanvas)
+            {
+                outer = parentCanvas.ScreenRect;
+                break;
+            }
+        }
+
+        return Place(outer, ScaleOf(Canvas));
     }
 
     /// <summary>This rectangle laid out in <paramref name="parent"/> with the given canvas scale.</summary>

@@ -21,6 +21,8 @@ public class UiRectTests
         // Child of the stretched panel: anchored to its top edge, stretched across, 40 units tall.
         { 1280, 720, "nested", new ScreenRect(20, 20, 1240, 40) },
         { 2560, 1440, "nested", new ScreenRect(40, 40, 2480, 80) },
+        // The same, under a plain object with no rectangle of its own in between.
+        { 2560, 1440, "through plain", new ScreenRect(40, 40, 2480, 80) },
     };
 
     [Theory]
@@ -41,15 +43,23 @@ public class UiRectTests
         UiRect nested = UiFixture.Child(stretch.Owner, "nested").AddComponent<UiRect>()
             .Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 40));
 
+        Engine.Scene.SceneObject plain = UiFixture.Child(stretch.Owner, "plain");
+        UiRect throughPlain = UiFixture.Child(plain, "through plain").AddComponent<UiRect>()
+            .Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 40));
+
         UiRect target = which switch
         {
             "center" => center,
             "stretch" => stretch,
             "corner" => corner,
-            _ => nested,
+            "nested" => nested,
+            _ => throughPlain,
         };
 
         Assert.Equal(expected, target.GetScreenRect());
+        // The tree walks of drawing and hit testing place it the same way.
+        target.AddComponent<UiImage>();
+        Assert.Contains(ui.Draw().Commands, c => c.Rect == expected);
     }
 
     [Theory]

@@ -128,8 +128,14 @@ public partial class StringTablesTests
     {
         string content = Path.Combine(RepositoryPaths.Root, "content");
         var used = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (string file in Directory.EnumerateFiles(content, "*.t?x", SearchOption.AllDirectories))
+        string[] mapKinds = [".tmx", ".tsx", ".tx"];
+        foreach (string file in Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories))
         {
+            if (!mapKinds.Contains(Path.GetExtension(file), StringComparer.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+
             foreach (XElement property in XDocument.Load(file).Descendants("property"))
             {
                 string name = (string?)property.Attribute("name") ?? string.Empty;
