@@ -18,6 +18,7 @@ namespace Quendry.Engine.UI;
 /// </list>
 /// Pointers are independent, so several fingers can hold several controls. Typed text and editing
 /// keys that the host submits go to the focused input field; a press elsewhere takes the focus away.
+/// One system routes per world: the one that came alive last.
 /// </summary>
 public class UiEventSystem : Component
 {
@@ -93,6 +94,12 @@ public class UiEventSystem : Component
 
     protected override void OnUpdate()
     {
+        // With two systems alive (a scene that brings its own), only the latest one routes, so no event arrives twice.
+        if (UiRegistry.Of(LiveWorld).EventSystem != this)
+        {
+            return;
+        }
+
         IReadOnlyList<Pointer> touches = LiveWorld.Input.Touches;
         for (int i = 0; i < touches.Count; i++)
         {
@@ -135,15 +142,15 @@ public class UiEventSystem : Component
     {
         if (World is { } world)
         {
-            UiRegistry.Of(world).EventSystem = this;
+            UiRegistry.Of(world).Add(this);
         }
     }
 
     protected override void OnDisable()
     {
-        if (World is { } world && UiRegistry.Of(world).EventSystem == this)
+        if (World is { } world)
         {
-            UiRegistry.Of(world).EventSystem = null;
+            UiRegistry.Of(world).Remove(this);
         }
 
         foreach (PointerEventData data in _pointers.Values)

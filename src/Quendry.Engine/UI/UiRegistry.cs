@@ -13,6 +13,7 @@ public sealed class UiRegistry
 
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _sorted = [];
+    private readonly List<UiEventSystem> _eventSystems = [];
     private bool _dirty;
 
     public static UiRegistry Of(GameWorld world) => Registries.GetValue(world, static _ => new UiRegistry());
@@ -20,8 +21,8 @@ public sealed class UiRegistry
     /// <summary>The window size in pixels; canvases that come alive later take it too.</summary>
     public Vector2 ScreenSize { get; private set; } = new(Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight);
 
-    /// <summary>The live event system, where the host submits typed text and editing keys.</summary>
-    public UiEventSystem? EventSystem { get; internal set; }
+    /// <summary>The event system that routes (the live one that came alive last), where the host submits typed text and editing keys.</summary>
+    public UiEventSystem? EventSystem => _eventSystems.Count > 0 ? _eventSystems[^1] : null;
 
     /// <summary>Called by the host when the window changes size.</summary>
     public void SetScreenSize(Vector2 size)
@@ -72,6 +73,14 @@ public sealed class UiRegistry
             _dirty = true;
         }
     }
+
+    internal void Add(UiEventSystem eventSystem)
+    {
+        _eventSystems.Remove(eventSystem);
+        _eventSystems.Add(eventSystem);
+    }
+
+    internal void Remove(UiEventSystem eventSystem) => _eventSystems.Remove(eventSystem);
 
     internal void Remove(Canvas canvas)
     {

@@ -31,6 +31,7 @@ public abstract class UiSelectable : Component, IPointerDownHandler, IPointerUpH
     private readonly List<int> _pressingPointers = [];
     private readonly List<int> _insidePointers = [];
     private UiSelectableState _appliedState = (UiSelectableState)(-1);
+    private UiGraphic? _appliedGraphic;
 
     /// <summary>True while a pointer that went down on the control is held over it.</summary>
     public bool IsPressed
@@ -95,17 +96,14 @@ public abstract class UiSelectable : Component, IPointerDownHandler, IPointerUpH
     public void ApplyLook()
     {
         UiSelectableState state = CurrentState;
-        if (state == _appliedState)
+        UiGraphic? graphic = TargetGraphic ?? GetComponent<UiGraphic>();
+        if (graphic is null || (state == _appliedState && graphic == _appliedGraphic))
         {
             return;
         }
 
         _appliedState = state;
-        UiGraphic? graphic = TargetGraphic ?? GetComponent<UiGraphic>();
-        if (graphic is null)
-        {
-            return;
-        }
+        _appliedGraphic = graphic;
 
         switch (Transition)
         {

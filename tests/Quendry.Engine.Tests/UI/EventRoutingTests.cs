@@ -169,4 +169,19 @@ public class EventRoutingTests
             ["Item:enter:0", "Panel:enter:0", "Item:down:0", "Item:exit:0", "Item:begin:0", "Item:drag(250,0):0", "Item:up:0", "Item:end:0", "Panel:exit:0"],
             panelLog.Journal);
     }
+
+    [Fact]
+    public void OnlyTheLatestEventSystemRoutesAndTheEarlierOneTakesOverAgain()
+    {
+        var scene = new TwoButtons();
+        UiEventSystem second = scene.Ui.Host.Create("Second").AddComponent<UiEventSystem>();
+
+        scene.Ui.Tap(0, 50, 50);
+        Assert.Same(second, UiRegistry.Of(scene.Ui.Host.World).EventSystem);
+        second.Enabled = false;
+        scene.Ui.Tap(0, 50, 50);
+
+        Assert.Equal(["A", "A"], scene.Clicks);
+        Assert.Same(scene.Ui.Events, UiRegistry.Of(scene.Ui.Host.World).EventSystem);
+    }
 }
