@@ -25,7 +25,7 @@ public class BodyTriggerTests
         HeadlessHost host = Load(
             scene =>
             {
-                Rigidbody body = ScriptedBody(scene, speeds);
+                Rigidbody body = ScriptedBody(scene, speeds, byPosition: true);
                 trigger = Add<IsMovingTrigger>(scene, "moving", t =>
                 {
                     SetSetting(t, "_target", body);
@@ -54,7 +54,7 @@ public class BodyTriggerTests
         HeadlessHost host = Load(
             scene =>
             {
-                trigger = ScriptedBody(scene, speeds).Owner.AddComponent<BreakdownOnFallingTrigger>();
+                trigger = ScriptedBody(scene, speeds, byPosition: false).Owner.AddComponent<BreakdownOnFallingTrigger>();
                 (trigger.BreakingSpeed, trigger.MinSpeed, trigger.InitialValue) = (breakingSpeed, minSpeed, true);
             },
             WorldStep);
@@ -94,11 +94,12 @@ public class BodyTriggerTests
     /// <summary>One physics step per frame.</summary>
     private const float WorldStep = 0.02f;
 
-    private static Rigidbody ScriptedBody(Engine.Scene.Scene scene, string speeds)
+    private static Rigidbody ScriptedBody(Engine.Scene.Scene scene, string speeds, bool byPosition)
     {
         SceneObject obj = scene.CreateObject("body");
         obj.Transform.Position = new Vector2(0f, 50f);
         BodyScript script = obj.AddComponent<BodyScript>();
+        script.ByPosition = byPosition;
         script.Velocities = [.. speeds.Split(' ').Select(s => new Vector2(0f, -float.Parse(s, System.Globalization.CultureInfo.InvariantCulture)))];
         Rigidbody body = obj.AddComponent<Rigidbody>();
         (body.BodyType, body.GravityScale) = (BodyType.Kinematic, 0f);
