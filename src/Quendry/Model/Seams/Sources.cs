@@ -6,6 +6,14 @@ namespace Quendry.Model.Seams;
 /// the camera controller) and read at the moment of use, so a level never keeps a stale source.
 /// Until an owner connects, a standalone stand-in answers with neutral values. The holders are
 /// process-wide: tests that set them must not run in parallel with each other.
+/// <para>Who connects what: the game controller sets <see cref="Game"/> (its events, the progress record's
+/// readings, the layer manager's pause window and loading curtain, its current level, the cross-level
+/// controller); the platform object sets <see cref="Device"/> (its informers' events and its readings);
+/// the camera controller sets <see cref="Screen"/>. Scene links need no holder: the special levels
+/// implement <see cref="IMidnightLevel"/>, <see cref="IPauseLevel"/>, <see cref="IRemoveAdsLevel"/> and
+/// <see cref="IHintReceivedLevel"/>, every level <see cref="ILevelSignals"/>, the tap activator
+/// <see cref="ITapActivated"/>, inventories and their items <see cref="IInventory"/> and
+/// <see cref="IInventoryItem"/>.</para>
 /// </summary>
 public static class Sources
 {
