@@ -10,4 +10,8 @@ internal sealed class TestRenderer : Renderer
     public Vector2 Size = Vector2.One;
 
     public override Bounds Bounds => Bounds.FromCenter(Transform.Position, Size);
+
+    public override void Draw(IDrawContext context)
+    {
+    }
 }
