@@ -1,6 +1,8 @@
 using Quendry.Engine.Events;
 using Quendry.Engine.Log;
+using System.Text.Json;
 using Quendry.Model.Parts;
+using Quendry.Services.Persistence;
 using Quendry.Services.Subscriptions;
 
 namespace Quendry.Model;
@@ -13,6 +15,12 @@ namespace Quendry.Model;
 public class GameData
 {
     public const int ActualVersion = 9;
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        TypeInfoResolver = new GameDataContractResolver(),
+        IncludeFields = true,
+    };
 
     // Persistent fields, in file order (the save file's member order).
     public int Version;
@@ -53,10 +61,10 @@ public class GameData
     internal bool _isDataSaved;
     internal bool _isBackupSaved;
 
-    [NonSerialized]
+    [NotPersistent]
     private IGameDataHost? _host;
 
-    [NonSerialized]
+    [NotPersistent]
     private IGameDataPersistence? _persistence;
 
     /// <summary>A record with every field at its zero value, as a reader starts one.</summary>
@@ -174,6 +182,22 @@ public class GameData
 
     /// <summary>Writes the backup file (the periodic backup).</summary>
     public void MakeBackup() => _persistence?.MakeBackup(this);
+
+    /// <summary>The record as JSON, every field under its own name; for failure reports only.</summary>
+    public string ToJson()
+    {
+        try
+        {
+            return JsonSerializer.Serialize(this, JsonOptions);
+        }
+#pragma warning disable CA1031 // A dump for a log line must never add a failure of its own.
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            Logger.Error("Failed to write the progress as JSON: " + exception.Message);
+            return string.Empty;
+        }
+    }
 
     // ---- Levels and parts ----
 

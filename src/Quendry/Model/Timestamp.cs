@@ -15,10 +15,10 @@ public class Timestamp
     internal long _lastReviseTickCount = long.MinValue;
     internal TimeSpan _timePassedBeforeReboot;
 
-    [NonSerialized]
+    [NotPersistent]
     internal bool _isRevisedOnline;
 
-    [NonSerialized]
+    [NotPersistent]
     private readonly TimestampContext _context;
 
     /// <summary>An invalid time stamp.</summary>

@@ -85,15 +85,15 @@ public static class NrbfRead
         return result;
     }
 
-    /// <summary>A map with string keys; each value record is read by the given function.</summary>
-    public static Dictionary<string, TValue>? Map<TValue>(ClassRecord record, string name, Func<ClassRecord, string, TValue> readValue)
-    {
-        ArgumentNullException.ThrowIfNull(readValue);
-        if (Class(record, name) is not { } map)
-        {
-            return null;
-        }
+    /// <summary>A map member with string keys; each value is read from its pair record by the given function.</summary>
+    public static Dictionary<string, TValue>? Map<TValue>(ClassRecord record, string name, Func<ClassRecord, string, TValue> readValue) =>
+        Class(record, name) is { } map ? MapOf(map, readValue) : null;
 
+    /// <summary>The entries of a decoded map record with string keys.</summary>
+    public static Dictionary<string, TValue> MapOf<TValue>(ClassRecord map, Func<ClassRecord, string, TValue> readValue)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        ArgumentNullException.ThrowIfNull(readValue);
         var result = new Dictionary<string, TValue>(StringComparer.Ordinal);
         if (!Has(map, "KeyValuePairs") || map.GetArrayRecord("KeyValuePairs") is not { } pairsRecord)
         {
@@ -102,17 +102,17 @@ public static class NrbfRead
 
         if (pairsRecord is not SZArrayRecord<SerializationRecord> pairs)
         {
-            throw new InvalidDataException($"Map \"{name}\" has pairs of an unknown shape.");
+            throw new InvalidDataException($"Map {map.TypeName.Name} has pairs of an unknown shape.");
         }
 
         foreach (SerializationRecord? element in pairs.GetArray())
         {
             if (element is not ClassRecord pair)
             {
-                throw new InvalidDataException($"Map \"{name}\" holds an entry that is not a pair.");
+                throw new InvalidDataException($"Map {map.TypeName.Name} holds an entry that is not a pair.");
             }
 
-            string key = pair.GetString("key") ?? throw new InvalidDataException($"Map \"{name}\" holds a null key.");
+            string key = pair.GetString("key") ?? throw new InvalidDataException($"Map {map.TypeName.Name} holds a null key.");
             result[key] = readValue(pair, "value");
         }
 
