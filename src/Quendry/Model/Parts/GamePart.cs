@@ -6,7 +6,7 @@ namespace Quendry.Model.Parts;
 /// A game part over its level-description type: the configured levels and the common rules of
 /// availability and completion. The progress is read through the controller (<see cref="Host"/>).
 /// </summary>
-public abstract class GamePart<TLevelInfo> : Component, IGamePart
+public abstract class GamePart<TLevelInfo> : Component, IHostedGamePart
     where TLevelInfo : LevelInfo
 {
     /// <summary>Root of the level scenes; a part's levels lie in the folder named after it.</summary>
