@@ -140,7 +140,7 @@ public static class GameDataFormat
         var timestamp = new Timestamp
         {
             IsValid = NrbfRead.Boolean(record, nameof(Timestamp.IsValid)),
-            _dateTimeTimestamp = DateTime.SpecifyKind(NrbfRead.DateTime(record, nameof(Timestamp._dateTimeTimestamp)), DateTimeKind.Utc),
+            _dateTimeTimestamp = AsUniversal(NrbfRead.DateTime(record, nameof(Timestamp._dateTimeTimestamp))),
             _tickCountTimestamp = NrbfRead.Int64(record, nameof(Timestamp._tickCountTimestamp)),
             _lastReviseTickCount = NrbfRead.Int64(record, nameof(Timestamp._lastReviseTickCount)),
             _timePassedBeforeReboot = NrbfRead.TimeSpan(record, nameof(Timestamp._timePassedBeforeReboot)),
@@ -180,6 +180,10 @@ public static class GameDataFormat
             HasUncommittedChanges = NrbfRead.Boolean(record, nameof(SubscriberData.HasUncommittedChanges)),
         };
     }
+
+    /// <summary>The moment is universal time; the minimum date-time means unset and stays as it is.</summary>
+    private static DateTime AsUniversal(DateTime value) =>
+        value == DateTime.MinValue ? DateTime.MinValue : DateTime.SpecifyKind(value, DateTimeKind.Utc);
 
     private static Dictionary<string, Timestamp>? ReadTimestampMap(ClassRecord root, string name)
     {
