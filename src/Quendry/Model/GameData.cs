@@ -146,7 +146,7 @@ public class GameData
             CollectedBatsLevels = new(StringComparer.Ordinal),
             _firstUncompletedLevelForPart = new(StringComparer.Ordinal),
             _recentLevelForPart = new(StringComparer.Ordinal),
-            AppVersion = ParseVersion(host.ApplicationVersion),
+            AppVersion = TryParseVersion(host.ApplicationVersion),
             _newLevels = new(StringComparer.Ordinal),
             _heroSkinType = HeroSkinType.Default,
             _partPageUnlockingStartTimestamp = new(StringComparer.Ordinal),
@@ -168,6 +168,18 @@ public class GameData
         }
 
         return parsed;
+    }
+
+    /// <summary>The version for a fresh record: a build whose version string does not parse still gets a usable record.</summary>
+    private static Version? TryParseVersion(string version)
+    {
+        if (System.Version.TryParse(version, out Version? parsed))
+        {
+            return parsed;
+        }
+
+        Logger.Error($"Application version \"{version}\" is not of the form major.minor[.build[.revision]].");
+        return null;
     }
 
     /// <summary>Connects a record (fresh or read from a file) to the game and to its save files.</summary>
