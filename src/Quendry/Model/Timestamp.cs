@@ -70,12 +70,14 @@ public class Timestamp
         var timestamp = new Timestamp();
         TimestampContext context = timestamp._context;
         long now = context.Clock.TickCount;
+
+        // Asked first: should the first ask make the online clock known at once, the date agrees with the flag.
+        timestamp._isRevisedOnline = context.IsOnlineRevisionAvailable();
         timestamp.IsValid = true;
         timestamp._dateTimeTimestamp = context.OnlineUniversalTime();
         timestamp._tickCountTimestamp = now;
         timestamp._lastReviseTickCount = now;
         timestamp._timePassedBeforeReboot = TimeSpan.Zero;
-        timestamp._isRevisedOnline = context.IsOnlineRevisionAvailable();
         if (!timestamp._isRevisedOnline)
         {
             context.Register(timestamp);
