@@ -189,6 +189,20 @@ public class GameData
         _persistence = persistence ?? throw new ArgumentNullException(nameof(persistence));
     }
 
+    /// <summary>The record to use for this run, from the save files; never fails.</summary>
+    public static GameData Load(GameDataStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return store.Load();
+    }
+
+    /// <summary>Both checks a loaded record goes through before it is used.</summary>
+    public void VerifyData()
+    {
+        VerifyDataVersion();
+        VerifyAppVersion();
+    }
+
     /// <summary>Writes the main file (the save files' safe order).</summary>
     public void Save() => _persistence?.Save(this);
 
@@ -229,7 +243,7 @@ public class GameData
     public void IncProgress(string partName)
     {
         Dictionary<string, int> map = _firstUncompletedLevelForPart ??= new(StringComparer.Ordinal);
-        map[partName] = map.GetValueOrDefault(partName) + 1;
+        map[partName] = (map.TryGetValue(partName, out int level) ? level : 1) + 1;
         Save();
     }
 

@@ -21,6 +21,7 @@ public class TimestampContext
     private static TimestampContext _default = new(SystemTickClock.Instance);
 
     private readonly List<WeakReference<Timestamp>> _unrevised = [];
+    private readonly object _gate = new();
 
     public TimestampContext(IPlatformClock clock) => Clock = clock ?? throw new ArgumentNullException(nameof(clock));
 
@@ -54,7 +55,16 @@ public class TimestampContext
     public bool IsOnlineTimeKnown => OnlineRevisionTime != DateTime.MinValue;
 
     /// <summary>The registered time stamps that may still be alive (non-owning).</summary>
-    public int UnrevisedOnlineInstancesCount => _unrevised.Count;
+    public int UnrevisedOnlineInstancesCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _unrevised.Count;
+            }
+        }
+    }
 
     /// <summary>Makes this the context of the calling flow of execution until the scope is disposed.</summary>
     public IDisposable Enter()
@@ -97,7 +107,25 @@ public class TimestampContext
         TickCountAtOnlineRevision = Clock.TickCount;
     }
 
-    internal void Register(Timestamp timestamp) => _unrevised.Add(new WeakReference<Timestamp>(timestamp));
+    /// <summary>Sends the time-server requests through the handler (the platform's, or a test's) to the address.</summary>
+    public void UseTimeServer(Uri url, HttpMessageHandler handler)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentNullException.ThrowIfNull(handler);
+        TimeServerUrl = url;
+
+        // The request's own time-out governs; the client's default of 100 seconds would cut it short.
+        Http = new HttpClient(handler, disposeHandler: false) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
+
+    // The game touches time stamps on its main thread only; the lock keeps a shared default context sound for code that does not.
+    internal void Register(Timestamp timestamp)
+    {
+        lock (_gate)
+        {
+            _unrevised.Add(new WeakReference<Timestamp>(timestamp));
+        }
+    }
 
     /// <summary>The routine: asks the time server until it answers with a usable date, waiting longer after each failure.</summary>
     public virtual IEnumerator OnlineRevisionRoutine()
@@ -181,9 +209,16 @@ public class TimestampContext
 
     private void ReviseRegistered()
     {
-        int registered = _unrevised.Count;
+        WeakReference<Timestamp>[] entries;
+        lock (_gate)
+        {
+            entries = [.. _unrevised];
+            _unrevised.Clear();
+        }
+
+        int registered = entries.Length;
         int revised = 0;
-        foreach (WeakReference<Timestamp> entry in _unrevised)
+        foreach (WeakReference<Timestamp> entry in entries)
         {
             if (entry.TryGetTarget(out Timestamp? timestamp) && timestamp.IsValid)
             {
@@ -193,7 +228,6 @@ public class TimestampContext
         }
 
         Logger.Info(string.Format(CultureInfo.InvariantCulture, "Timestamps online revision completed. Revised {0} / {1} active timestamps.", revised, registered));
-        _unrevised.Clear();
     }
 
     private sealed class Scope(TimestampContext? outer) : IDisposable

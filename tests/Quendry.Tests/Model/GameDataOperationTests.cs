@@ -86,6 +86,18 @@ public class GameDataOperationTests
         Assert.Equal(2, saves.Saves);
     }
 
+    [Fact]
+    public void ProgressAdvancesFromTheStoredLevel()
+    {
+        (GameData data, _, _) = TestData.FreshRecord();
+        Assert.Equal(1, data.GetFirstUncompletedLevel("WitchTower"));
+
+        data.IncProgress("WitchTower");
+        data.IncProgress("WitchTower");
+
+        Assert.Equal(3, data.GetFirstUncompletedLevel("WitchTower"));
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 7)]

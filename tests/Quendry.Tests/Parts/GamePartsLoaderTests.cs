@@ -47,7 +47,10 @@ public class GamePartsLoaderTests
         Assert.True(sky.Levels.Max(l => l.MinStars) <= castle.StarLevels.Count);
         Assert.Equal(10, puzzles);
         Assert.True(catacomb.Rooms.Max(r => r.MinPuzzles) <= puzzles);
-        Assert.Equal(22, parts.OfType<IBatsSourceGamePart>().Sum(p => p.TotalBatsCount));
+        Assert.Equal(22, GamePartList.TotalBatsCount(parts));
+        Assert.Equal(10, GamePartList.TotalPuzzleCount(parts));
+        Assert.Same(catacomb, GamePartList.GetPart<Catacomb>(parts));
+        Assert.Equal(BuiltInLevelsList.Create()["WitchTower"], GamePartList.GetLevelsList(parts)["WitchTower"].Take(20));
         Assert.All(parts.OfType<IBatsRestrictedGamePart>().SelectMany(p => p.BatsRestrictedLevels), r => Assert.True(r.MinBats <= 22));
         Assert.Equal(13, ((WitchTower)parts[2]).BatsRestrictedLevels[0].LevelNumber);
     }

@@ -72,7 +72,7 @@ public static class GamePartsLoader
     private static PrincessCastle ReadCastle(JsonFields fields)
     {
         var part = new PrincessCastle();
-        part.Levels = ReadLevels(fields, part, (level, info) =>
+        part.Levels = ReadLevels(fields, part, static level =>
         {
             var castle = new PrincessCastleLevelInfo { HasStar = level.OptionalBool("star") };
             ReadBats(level, castle);
@@ -114,18 +114,18 @@ public static class GamePartsLoader
     private static StarrySky ReadSky(JsonFields fields)
     {
         var part = new StarrySky();
-        part.Levels = ReadLevels(fields, part, static (level, info) => new StarrySkyLevelInfo { MinStars = level.RequiredInt("minStars", min: 0) });
+        part.Levels = ReadLevels(fields, part, static level => new StarrySkyLevelInfo { MinStars = level.RequiredInt("minStars", min: 0) });
         return part;
     }
 
-    private static BatsLevelInfo BatsLevel(JsonFields level, string partName)
+    private static BatsLevelInfo BatsLevel(JsonFields level)
     {
         var info = new BatsLevelInfo();
         ReadBats(level, info);
         return info;
     }
 
-    private static TLevelInfo[] ReadLevels<TLevelInfo>(JsonFields fields, GamePart<TLevelInfo> part, Func<JsonFields, string, TLevelInfo> make)
+    private static TLevelInfo[] ReadLevels<TLevelInfo>(JsonFields fields, GamePart<TLevelInfo> part, Func<JsonFields, TLevelInfo> make)
         where TLevelInfo : LevelInfo
     {
         IReadOnlyList<JsonElement> levels = fields.Array("levels", required: true);
@@ -145,7 +145,7 @@ public static class GamePartsLoader
                 throw level.Problem(level.FieldPath("name"), "must be letters, digits and underscores, not \"" + name + "\"");
             }
 
-            TLevelInfo info = make(level, part.PartName);
+            TLevelInfo info = make(level);
             info.ScenePath = part.LevelsPath + "/" + name + ".tmx";
             info.HasPuzzle = level.OptionalBool("puzzle");
             level.RejectUnknown();

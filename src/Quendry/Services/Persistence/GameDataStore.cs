@@ -72,8 +72,7 @@ public class GameDataStore : IGameDataPersistence
             data._isBackupSaved = isBackupSaved;
             try
             {
-                data.VerifyDataVersion();
-                data.VerifyAppVersion();
+                data.VerifyData();
             }
 #pragma warning disable CA1031 // A record that cannot be brought up to date is a failed load, never a crash.
             catch (Exception exception)
