@@ -1,3 +1,5 @@
+using Quendry.Engine.Scene;
+
 namespace Quendry.Model.Parts;
 
 /// <summary>
@@ -9,7 +11,8 @@ public class Catacomb : BatsSourceGamePart<BatsLevelInfo>, IBatsRestrictedGamePa
     public const string PartNameValue = nameof(Catacomb);
     public const string UnlockingLevelName = "Ghost_DarkCrystal_3";
 
-    public BatsRestrictedLevelsInfoContainer _batsRestrictedLevelsInfoContainer = new();
+    [Setting]
+    internal BatsRestrictedLevelsInfoContainer _batsRestrictedLevelsInfoContainer = new();
 
     public CatacombRoomInfo[] Rooms = [];
 

@@ -1,3 +1,5 @@
+using Quendry.Engine.Scene;
+
 namespace Quendry.Model.Parts;
 
 /// <summary>The tower: opens once the campaign level "WitchStart" is completed.</summary>
@@ -6,7 +8,8 @@ public class WitchTower : PaginalRestrictedGamePart<BatsLevelInfo>, IBatsRestric
     public const string PartNameValue = nameof(WitchTower);
     public const string UnlockingLevelName = "WitchStart";
 
-    public BatsRestrictedLevelsInfoContainer _batsRestrictedLevelsInfoContainer = new();
+    [Setting]
+    internal BatsRestrictedLevelsInfoContainer _batsRestrictedLevelsInfoContainer = new();
 
     public override bool IsOpened =>
         base.IsOpened && LevelLookup.IsCompleted(Host.GameParts.OfType<PrincessCastle>().FirstOrDefault(), UnlockingLevelName);
