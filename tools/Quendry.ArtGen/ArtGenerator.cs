@@ -1,0 +1,90 @@
+using System.Text;
+
+namespace Quendry.ArtGen;
+
+/// <summary>Builds every art source under art/ into content/, and the review picture under art/preview/.</summary>
+public sealed class ArtGenerator
+{
+    private readonly string _root;
+
+    public ArtGenerator(string root)
+    {
+        _root = root;
+    }
+
+    public TextWriter Log { get; init; } = Console.Out;
+
+    public void Run()
+    {
+        var art = Path.Combine(_root, "art");
+        var content = Path.Combine(_root, "content");
+        var palette = Palette.Load(Path.Combine(art, "palette.txt"));
+        var heroes = new List<BuiltSheet>();
+        var others = new List<(string Group, BuiltSheet Sheet)>();
+
+        var sprites = Path.Combine(art, "sprites");
+        foreach (var groupDirectory in Directory.GetDirectories(sprites).Order(StringComparer.Ordinal))
+        {
+            var group = Path.GetFileName(groupDirectory);
+            foreach (var file in Directory.GetFiles(groupDirectory, "*.txt").Order(StringComparer.Ordinal))
+            {
+                if (Path.GetFileName(file).StartsWith('_'))
+                {
+                    continue; // a library of frames for other sheets
+                }
+
+                var source = SheetSource.Load(file);
+                var outDirectory = Path.Combine(content, "Sprites", group);
+                if (source.SkinsDirectory != null)
+                {
+                    foreach (var skin in SkinOrder(source.SkinsDirectory))
+                    {
+                        var built = SheetBuilder.Build(source, palette, HeroSkin.Load(skin, palette, source.Width, source.Height));
+                        Save(built, outDirectory);
+                        heroes.Add(built);
+                    }
+                }
+                else
+                {
+                    var built = SheetBuilder.Build(source, palette, null);
+                    Save(built, outDirectory);
+                    others.Add((group, built));
+                }
+            }
+        }
+
+        var tilesets = new List<BuiltTileset>();
+        foreach (var file in Directory.GetFiles(Path.Combine(art, "tilesets"), "*.txt").Order(StringComparer.Ordinal))
+        {
+            var built = TilesetBuilder.Build(TilesetSource.Load(file), palette);
+            var outDirectory = Path.Combine(content, "Tilesets");
+            PngWriter.Write(built.Image, Path.Combine(outDirectory, built.Name + ".png"));
+            File.WriteAllText(Path.Combine(outDirectory, built.Name + ".tsx"), built.Tsx, new UTF8Encoding(false));
+            Log.WriteLine($"Tilesets/{built.Name}: {built.Tiles.Count} tiles");
+            tilesets.Add(built);
+        }
+
+        var preview = Path.Combine(art, "preview", "contact_sheet.png");
+        PngWriter.Write(ContactSheet.Render(heroes, others, tilesets), preview);
+        Log.WriteLine($"preview: {Path.GetRelativePath(_root, preview)}");
+    }
+
+    // The skins in the order of their enumeration, so the preview reads like the gallery.
+    private static IEnumerable<string> SkinOrder(string directory)
+    {
+        string[] order = ["Default", "Gold", "Bunny", "Dragon", "Clown", "Dark", "Eye", "Horror", "Impostor", "Incognito", "King", "Robot"];
+        var files = Directory.GetFiles(directory, "*.txt").ToList();
+        return files.OrderBy(f =>
+        {
+            var i = Array.IndexOf(order, Path.GetFileNameWithoutExtension(f));
+            return i < 0 ? order.Length : i;
+        }).ThenBy(f => f, StringComparer.Ordinal);
+    }
+
+    private void Save(BuiltSheet sheet, string directory)
+    {
+        PngWriter.Write(sheet.Strip, Path.Combine(directory, sheet.Name + ".png"));
+        File.WriteAllText(Path.Combine(directory, sheet.Name + ".sheet.json"), sheet.Json, new UTF8Encoding(false));
+        Log.WriteLine($"Sprites/{Path.GetFileName(directory)}/{sheet.Name}: {sheet.Frames.Count} frames");
+    }
+}
