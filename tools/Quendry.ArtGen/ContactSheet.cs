@@ -54,6 +54,24 @@ public static class ContactSheet
         return sheet;
     }
 
+    /// <summary>The mock rooms alone at 3x, close to how the game shows them (4x).</summary>
+    public static PixelImage RenderRooms(IReadOnlyList<BuiltSheet> heroes, IReadOnlyList<(string Group, BuiltSheet Sheet)> others, IReadOnlyList<BuiltTileset> tilesets)
+    {
+        ArgumentNullException.ThrowIfNull(others);
+        ArgumentNullException.ThrowIfNull(tilesets);
+        var lookup = others.ToDictionary(o => $"{o.Group}/{o.Sheet.Name}", o => o.Sheet);
+        var rooms = tilesets.Select(t => MockRoom(t, heroes, lookup).Scaled(3)).ToList();
+        var sheet = new PixelImage(rooms.Max(r => r.Width), rooms.Sum(r => r.Height + Gap));
+        var y = 0;
+        foreach (var room in rooms)
+        {
+            sheet.DrawOver(room, 0, y);
+            y += room.Height + Gap;
+        }
+
+        return sheet;
+    }
+
     /// <summary>A 20x10-tile room built from the tile layout every look shares, with props and heroes placed in it.</summary>
     public static PixelImage MockRoom(BuiltTileset tileset, IReadOnlyList<BuiltSheet> heroes, IReadOnlyDictionary<string, BuiltSheet> sheets)
     {
