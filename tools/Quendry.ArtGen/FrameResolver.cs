@@ -117,6 +117,11 @@ public sealed class FrameResolver
         }
 
         var op = term[..open].Trim();
+        if (op is not ("flipx" or "flipy" or "shift" or "silhouette" or "outline" or "dissolve" or "mask" or "recolour"))
+        {
+            throw at.Error($"unknown operation '{op}'");
+        }
+
         var args = SplitTopLevel(term[(open + 1)..^1], ',', at).Select(a => a.Trim()).ToList();
         var input = Evaluate(args[0], at);
         try
