@@ -67,6 +67,9 @@ public sealed class ArtGenerator
         var preview = Path.Combine(art, "preview", "contact_sheet.png");
         PngWriter.Write(ContactSheet.Render(heroes, others, tilesets), preview);
         Log.WriteLine($"preview: {Path.GetRelativePath(_root, preview)}");
+        var skins = Path.Combine(art, "preview", "skins.png");
+        PngWriter.Write(ContactSheet.RenderSkins(heroes), skins);
+        Log.WriteLine($"preview: {Path.GetRelativePath(_root, skins)}");
         var rooms = Path.Combine(art, "preview", "rooms.png");
         PngWriter.Write(ContactSheet.RenderRooms(heroes, others, tilesets), rooms);
         Log.WriteLine($"preview: {Path.GetRelativePath(_root, rooms)}");

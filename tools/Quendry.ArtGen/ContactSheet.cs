@@ -54,6 +54,30 @@ public static class ContactSheet
         return sheet;
     }
 
+    /// <summary>Each skin standing, running and jumping at 6x, one row per skin.</summary>
+    public static PixelImage RenderSkins(IReadOnlyList<BuiltSheet> heroes)
+    {
+        ArgumentNullException.ThrowIfNull(heroes);
+        var rows = heroes.Select(h => Row([.. new[] { 0, 2, 3, 6, 7, 8 }.Where(i => i < h.Frames.Count).Select(i => h.Frames[i].Scaled(6))], Gap)).ToList();
+        var columns = new List<PixelImage>();
+        for (var i = 0; i < rows.Count; i += 6)
+        {
+            var part = rows.Skip(i).Take(6).ToList();
+            var column = new PixelImage(part.Max(r => r.Width), part.Sum(r => r.Height + Gap));
+            column.Fill(Panel);
+            var y = 0;
+            foreach (var row in part)
+            {
+                column.DrawOver(row, 0, y);
+                y += row.Height + Gap;
+            }
+
+            columns.Add(column);
+        }
+
+        return columns.Count == 0 ? new PixelImage(1, 1) : Row(columns, Gap * 4);
+    }
+
     /// <summary>The mock rooms alone at 3x, close to how the game shows them (4x).</summary>
     public static PixelImage RenderRooms(IReadOnlyList<BuiltSheet> heroes, IReadOnlyList<(string Group, BuiltSheet Sheet)> others, IReadOnlyList<BuiltTileset> tilesets)
     {
