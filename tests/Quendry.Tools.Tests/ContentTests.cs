@@ -38,6 +38,10 @@ public class ContentTests
         { "Fx/dust", "idle" },
         { "Fx/magic_burst", "idle" },
         { "Fx/sparkle", "idle" },
+        { "Ui/icons", "pause play sound_on sound_off restart home left right jump action hint lock settings close" },
+        { "Ui/button", "up down press" },
+        { "Ui/panel", "idle" },
+        { "Ui/skins", "Default Gold Bunny Dragon Clown Dark Eye Horror Impostor Incognito King Robot" },
     };
 
     private static string Content(string relative) => Path.Combine(RepositoryPaths.Root, "content", relative);

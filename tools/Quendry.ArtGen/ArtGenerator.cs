@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Quendry.ArtGen;
@@ -53,6 +54,13 @@ public sealed class ArtGenerator
             }
         }
 
+        if (heroes.Count > 0)
+        {
+            var icons = SkinIcons(heroes);
+            Save(icons, Path.Combine(content, "Sprites", "Ui"));
+            others.Add(("Ui", icons));
+        }
+
         var tilesets = new List<BuiltTileset>();
         foreach (var file in Directory.GetFiles(Path.Combine(art, "tilesets"), "*.txt").Order(StringComparer.Ordinal))
         {
@@ -73,6 +81,23 @@ public sealed class ArtGenerator
         var rooms = Path.Combine(art, "preview", "rooms.png");
         PngWriter.Write(ContactSheet.RenderRooms(heroes, others, tilesets), rooms);
         Log.WriteLine($"preview: {Path.GetRelativePath(_root, rooms)}");
+    }
+
+    // One frame per skin for the skins gallery, each the skin's first idle frame, with a clip named after the skin.
+    private static BuiltSheet SkinIcons(List<BuiltSheet> heroes)
+    {
+        var first = heroes[0].Frames[0];
+        var strip = new PixelImage(first.Width * heroes.Count, first.Height);
+        var json = new StringBuilder();
+        json.Append(CultureInfo.InvariantCulture, $"{{\n  \"frameWidth\": {first.Width},\n  \"frameHeight\": {first.Height},\n  \"pixelsPerUnit\": 16,\n  \"pivot\": [\n    0.5,\n    0\n  ],\n  \"clips\": {{\n");
+        for (var i = 0; i < heroes.Count; i++)
+        {
+            strip.DrawOver(heroes[i].Frames[0], i * first.Width, 0);
+            json.Append(CultureInfo.InvariantCulture, $"    \"{heroes[i].Name}\": {{\n      \"frames\": [\n        {i}\n      ],\n      \"fps\": 1,\n      \"loop\": false\n    }}{(i + 1 < heroes.Count ? "," : string.Empty)}\n");
+        }
+
+        json.Append("  }\n}\n");
+        return new BuiltSheet("skins", strip, heroes.Select(h => h.Frames[0]).ToList(), json.ToString());
     }
 
     // The skins in the order of their enumeration, so the preview reads like the gallery.
