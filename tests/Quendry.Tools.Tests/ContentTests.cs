@@ -106,6 +106,24 @@ public class ContentTests
     }
 
     [Fact]
+    public void The_font_maps_latin_and_cyrillic_and_has_its_licence_beside_it()
+    {
+        var fonts = Directory.GetFiles(Content("Fonts"), "*.ttf");
+        Assert.NotEmpty(fonts);
+        foreach (var font in fonts)
+        {
+            Assert.True(File.Exists(Path.ChangeExtension(font, ".LICENSE.txt")), $"{Path.GetFileName(font)} has no licence beside it");
+            var bytes = File.ReadAllBytes(font);
+            foreach (var c in "AZaz09!?.,:;«»…АЯабвяЁёЩщЫы")
+            {
+                Assert.True(TrueTypeCharacters.Maps(bytes, c), $"{Path.GetFileName(font)} lacks '{c}'");
+            }
+
+            Assert.False(TrueTypeCharacters.Maps(bytes, '\uE000'), "a private-use character should not be mapped");
+        }
+    }
+
+    [Fact]
     public void Generated_art_matches_its_sources()
     {
         using var copy = new TempDirectory();
