@@ -16,5 +16,11 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A missing folder or an unwritable file: say which, without a stack trace.
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
     }
 }
