@@ -1,0 +1,914 @@
+using System.Collections;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Microsoft.Xna.Framework;
+using Quendry.Controllers.Seams;
+using Quendry.Engine;
+using Quendry.Engine.Events;
+using Quendry.Engine.Log;
+using Quendry.Engine.Platform;
+using Quendry.Engine.Routines;
+using Quendry.Engine.Scene;
+using Quendry.Model;
+using Quendry.Model.Levels;
+using Quendry.Model.Parts;
+using Quendry.Model.Seams;
+using Quendry.Platforms;
+using Quendry.Providers;
+using Quendry.Services;
+using Quendry.Services.Persistence;
+using EngineApplication = Quendry.Engine.Platform.Application;
+using EngineScene = Quendry.Engine.Scene.Scene;
+
+namespace Quendry.Controllers;
+
+/// <summary>
+/// The one central object of the run: it owns the progress record and the game parts, raises the
+/// game-wide events, pauses the game by the time scale, backs the progress up every 60 seconds and
+/// moves the player between the menu scene and the level scenes. Everything reaches it through
+/// <see cref="Instance"/>; its object survives every scene load.
+/// </summary>
+public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSignals
+{
+    /// <summary>The name of the stored template a level opened on its own makes the controller from.</summary>
+    public const string TemplateName = "GameController";
+
+    public const string MainMenuScenePath = "Scenes/MainMenu";
+
+    public const float SceneBottomMargin = 1.25f;
+
+    public const float BackupIntervalSeconds = 60f;
+
+    private static readonly ConditionalWeakTable<GameWorld, InstanceState> PerWorld = [];
+
+    // Configured references (the controller never looks them up again).
+    public Templates? Templates;
+
+    public CameraController? CameraController;
+
+    /// <summary>Its children, in order, each carry one game part.</summary>
+    public SceneObject? GamePartsContainer;
+
+    public ISoundManager? SoundManager;
+
+    public ICrossLevelTriggerController? CrossLevelTriggerController;
+
+    /// <summary>Where the save files go; empty for the application's persistent data folder.</summary>
+    public string DataDirectory = string.Empty;
+
+    /// <summary>Where settings and parts data come from; empty for the content folder.</summary>
+    public string ContentDirectory = string.Empty;
+
+    /// <summary>The wall clock of session durations; none for the system's.</summary>
+    public TimeProvider? WallClock;
+
+    private readonly List<IDisposable> _disposables = [];
+    private GameData? _gameData;
+    private GameDataStore? _store;
+    private BuildSettings? _settings;
+    private IGamePart[]? _gameParts;
+    private HttpMessageHandler? _timeServerHandler;
+    private TimestampContext? _timestampContext;
+    private string? _prevLevelName;
+    private LeaveLevelReason _prevLevelLeaveReason;
+    private Action? _onSceneLoadedAction;
+    private bool _isMainMenuLoaded;
+    private bool? _isFirstLaunch;
+    private DateTime _lastResumeTime;
+    private Action? _onApplicationPaused;
+    private Action? _onApplicationResumed;
+
+    public static Vector2 SceneSize => new(20f, 10f);
+
+    /// <summary>
+    /// The controller: the one recorded, else the one among the loaded objects, else a new one from the
+    /// stored template in single-level mode. None once the controller began to be destroyed.
+    /// </summary>
+    public static GameController? Instance
+    {
+        get
+        {
+            if (GameWorld.Current is not { } world)
+            {
+                return null;
+            }
+
+            InstanceState state = PerWorld.GetOrCreateValue(world);
+            if (state.Instance is { IsDestroyed: true } && !state.IsDestroying)
+            {
+                state.Instance = null;
+            }
+
+            if (state.Instance is null && !state.IsDestroying)
+            {
+                state.Instance = world.Scenes.FindFirst<GameController>(includeInactive: true) ?? CreateFromTemplate(world);
+            }
+
+            if (state.Instance is { } controller && !state.IsDestroying && controller.Layers is null)
+            {
+                controller.CreateLayers();
+            }
+
+            return state.IsDestroying ? null : state.Instance;
+        }
+    }
+
+    // ---- Game-wide events ----
+    public CallbackList GameInited { get; } = new(nameof(GameController));
+
+    public CallbackList ApplicationPaused { get; } = new(nameof(GameController));
+
+    public CallbackList ApplicationResumed { get; } = new(nameof(GameController));
+
+    public CallbackList<int> ApplicationRated { get; } = new(nameof(GameController));
+
+    public CallbackList<LevelBase> LevelStarted { get; } = new(nameof(GameController));
+
+    public CallbackList<LevelBase, LeaveLevelReason> LevelFinished { get; } = new(nameof(GameController));
+
+    public CallbackList<string, int> HintViewed { get; } = new(nameof(GameController));
+
+    public CallbackList BeforeProgressReset { get; } = new(nameof(GameController));
+
+    public CallbackList AfterProgressReset { get; } = new(nameof(GameController));
+
+    public CallbackList AppShared { get; } = new(nameof(GameController));
+
+    public CallbackList<bool> SoundSettingChanged { get; } = new(nameof(GameController));
+
+    public CallbackList CollectedPuzzleCountChanged { get; } = new(nameof(GameController));
+
+    public CallbackList CollectedBatCountChanged { get; } = new(nameof(GameController));
+
+    public CallbackList<string> SecretStarCollected { get; } = new(nameof(GameController));
+
+    public CallbackList<string> SecretPuzzleCollected { get; } = new(nameof(GameController));
+
+    public CallbackList<string> ExternalURLOpened { get; } = new(nameof(GameController));
+
+    // ---- Run state ----
+
+    /// <summary>The UI layers (the layer manager once it exists).</summary>
+    public IGameLayers? Layers { get; private set; }
+
+    public LevelBase? CurrentLevel { get; set; }
+
+    public float LevelSessionStartTime { get; set; }
+
+    public bool IsSingleLevelMode { get; set; }
+
+    public LeaveLevelReason PrevLevelLeaveReason => _prevLevelLeaveReason;
+
+    public GameData GameData => _gameData ?? throw new InvalidOperationException($"{Description} has not loaded the progress.");
+
+    public GameDataStore Store => _store ?? throw new InvalidOperationException($"{Description} has no save files.");
+
+    public BuildSettings Settings => _settings ?? throw new InvalidOperationException($"{Description} has no build settings.");
+
+    /// <summary>The game parts, in the child order of <see cref="GamePartsContainer"/>.</summary>
+    public IReadOnlyList<IGamePart> GameParts => _gameParts ??= CollectGameParts();
+
+    public int TotalPuzzleCount => GamePartList.TotalPuzzleCount(GameParts);
+
+    public int TotalBatsCount => GamePartList.TotalBatsCount(GameParts);
+
+    public bool HasInternetConnection => Platform.Instance.IsNetworkReachable;
+
+    /// <summary>True when no save file existed when the controller was created.</summary>
+    public bool IsFirstLaunch => _isFirstLaunch ??= !Store.HasSavedData;
+
+    public int MainMenuSceneIndex => LiveWorld.Scenes.IndexOf(MainMenuScenePath);
+
+    /// <summary>The game is paused: the time scale is 0. Setting it pauses or resumes the level sounds too.</summary>
+    public bool Pause
+    {
+        get => LiveWorld.Time.TimeScale < 0.001f;
+        set
+        {
+            if (Pause == value)
+            {
+                return;
+            }
+
+            LiveWorld.Time.TimeScale = value ? 0f : 1f;
+            if (value)
+            {
+                Sound.PauseLevelSounds();
+            }
+            else
+            {
+                Sound.ResumeLevelSounds();
+            }
+        }
+    }
+
+    public string ApplicationVersion => EngineApplication.Current.Version;
+
+    public bool IsDevelopmentBuild => EngineApplication.Current.IsDevelopmentBuild;
+
+    public Language DefaultLanguage => LocalizationService.Instance.GetDefaultLanguage();
+
+    public CallbackList<Language>? LanguageChanged => LocalizationService.Instance.LanguageChanged;
+
+    ILevelSignals? IGameSignals.CurrentLevel => CurrentLevel;
+
+    ICrossLevelTriggerController IGameSignals.CrossLevelTriggerController => CrossLevelTriggerController ??= new StandaloneCrossLevelTriggerController();
+
+    public bool IsPauseWindowActive => Layers?.IsPauseWindowActive == true;
+
+    public bool IsLevelLoadingCurtainActive => Layers?.IsLevelLoadingCurtainActive == true;
+
+    public long LocksNotificationTicks
+    {
+        get => GameData.LocksNotificationTicks;
+        set => GameData.LocksNotificationTicks = value;
+    }
+
+    public HeroSkinType HeroSkinType
+    {
+        get => GameData.HeroSkinType;
+        set => GameData.HeroSkinType = value;
+    }
+
+    public int NewCollectedBatsCount => GameData.NewCollectedBatsCount;
+
+    public TimeSpan TimePassedSinceAppInstall => GameData.InstallAppTimestamp?.TimePassed ?? TimeSpan.Zero;
+
+    private ISoundManager Sound => SoundManager ??= new SilentSoundManager();
+
+    private DateTime UtcNow => (WallClock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+
+    /// <summary>Forces the first read of <see cref="IsFirstLaunch"/>.</summary>
+    public void CheckAndInitIsFirstLaunchValue() => _ = IsFirstLaunch;
+
+    public T? GetPart<T>()
+        where T : class, IGamePart => GamePartList.GetPart<T>(GameParts);
+
+    public Dictionary<string, List<string>> GetLevelsList() => GamePartList.GetLevelsList(GameParts);
+
+    public int FirstUncompletedLevel(IGamePart part)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        return GameData.GetFirstUncompletedLevel(part.PartName);
+    }
+
+    public int GetRecentLevelNumber(IGamePart part)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        return Math.Min(GameData.GetRecentLevel(part.PartName), FirstUncompletedLevel(part));
+    }
+
+    public string Lang(string key) => LocalizationService.Lang(key);
+
+    // ---- Progress: stars ----
+    public bool IsStarCollectedForLevel(string name) => GameData.IsStarCollectedForLevel(name);
+
+    public int GetCollectedStarsCount() => GameData.GetCollectedStarsCount();
+
+    public bool IsStarNewCollected(string name) => GameData.IsStarNewCollected(name);
+
+    public bool IsStarSuggestedForLevel(string name) => GameData.IsStarSuggestedForLevel(name);
+
+    public void AddSuggestedStarLevel(string name) => GameData.AddSuggestedStarLevel(name);
+
+    public int GetSuggestedStarLevelsCount() => GameData.GetSuggestedStarLevelsCount();
+
+    public int GetNewCollectedStarsCount() => GameData.GetNewCollectedStarsCount();
+
+    public void ClearNewCollectedStarsCount() => GameData.ClearNewCollectedStarsCount();
+
+    public void CollectStarForLevel(string levelName)
+    {
+        if (GameData.IsStarCollectedForLevel(levelName))
+        {
+            Logger.Warning("Star already collected " + levelName);
+            return;
+        }
+
+        GameData.CollectStarForLevel(levelName);
+        SecretStarCollected.SafeInvoke(levelName);
+    }
+
+    // ---- Progress: puzzle pieces ----
+    public bool IsPuzzleCollectedForLevel(string levelName) => GameData.IsPuzzleCollectedForLevel(levelName);
+
+    public int GetCollectedPuzzlesCount() => GameData.GetCollectedPuzzlesCount();
+
+    public bool IsPuzzleNewCollected(string name) => GameData.IsPuzzleNewCollected(name);
+
+    public bool IsPuzzleSuggestedForLevel(string name) => GameData.IsPuzzleSuggestedForLevel(name);
+
+    public void AddSuggestedPuzzleLevel(string name) => GameData.AddSuggestedPuzzleLevel(name);
+
+    public int GetSuggestedPuzzleLevelsCount() => GameData.GetSuggestedPuzzleLevelsCount();
+
+    public int GetNewCollectedPuzzlesCount() => GameData.GetNewCollectedPuzzlesCount();
+
+    public void ClearNewCollectedPuzzlesCount() => GameData.ClearNewCollectedPuzzlesCount();
+
+    public void CollectPuzzleForLevel(string levelName)
+    {
+        if (GameData.IsPuzzleCollectedForLevel(levelName))
+        {
+            Logger.Warning("Puzzle already collected " + levelName);
+            return;
+        }
+
+        GameData.CollectPuzzleForLevel(levelName);
+        CollectedPuzzleCountChanged.SafeInvoke();
+        SecretPuzzleCollected.SafeInvoke(levelName);
+    }
+
+    // ---- Progress: bats ----
+    public bool IsBatCollectedForLevel(string name, int batId) => GameData.IsBatCollectedForLevel(name, batId);
+
+    public int GetBatCollectedCounter() => GameData.GetBatCollectedCounter();
+
+    public void ClearNewCollectedBatsCount() => GameData.ClearNewCollectedBatsCount();
+
+    public void ReduceNewCollectedBatsCount(int value) => GameData.ReduceNewCollectedBatsCount(value);
+
+    public void CollectBatForLevel(string name, int batId)
+    {
+        GameData.CollectBatForLevel(name, batId);
+        CollectedBatCountChanged.SafeInvoke();
+    }
+
+    public void IncBatCollectedCounter(int value)
+    {
+        GameData.IncBatCollectedCounter(value);
+        CollectedBatCountChanged.SafeInvoke();
+    }
+
+    // ---- Progress: hints, levels, pages ----
+    public int GetHintOpenedForLevel(string name) => GameData.GetHintOpenedForLevel(name);
+
+    /// <summary>Opens the next hint of the level, never beyond the current level's hint count, and announces it.</summary>
+    public void IncHintOpenedForLevel(string name)
+    {
+        int next = GameData.GetHintOpenedForLevel(name) + 1;
+        if (CurrentLevel is { } level)
+        {
+            next = Math.Min(next, level.HintNumber);
+        }
+
+        GameData.SetHintOpenedForLevel(next, name);
+        HintViewed.SafeInvoke(name, next);
+    }
+
+    public bool IsLevelNew(string levelName) => GameData.IsLevelNew(levelName);
+
+    public bool IsPageUnlockingStartTimestampValid(IGamePart part) => PageTimestamp(part).IsValid;
+
+    public TimeSpan TimePassedSincePageUnlockingStart(IGamePart part) => PageTimestamp(part).TimePassed;
+
+    public void DiscardUnlockingPageStartTimestamp(IGamePart part)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        GameData.SetPageUnlockingStartTimestamp(part.PartName, Timestamp.CreateInvalid());
+    }
+
+    public void ReducePageLockTime(IGamePart part, TimeSpan span)
+    {
+        PageTimestamp(part).ShiftBack(span);
+        GameData.Save();
+    }
+
+    public void DebugSetFirstUncompletedLevel(IGamePart part, int value)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        GameData.SetFirstUncompletedLevel(part.PartName, value);
+    }
+
+    // ---- Progress: counters, settings, statistics markers ----
+    public void IncDeathCount() => GameData.IncDeathCount();
+
+    public int GetDeathCount() => GameData.GetDeathCount();
+
+    public int GetIngameTime() => GameData.GetIngameTime();
+
+    public void IncIngameTime(int seconds) => GameData.IncIngameTime(seconds);
+
+    public int GetTotalIngameTime() => GameData.GetIngameTime() + CurrentGameSessionDuration();
+
+    public int GetShowStarsTutotialCount() => GameData.GetShowStarsTutotialCount();
+
+    public void IncShowStarsTutotialCount() => GameData.IncShowStarsTutotialCount();
+
+    public Language GetLanguage() => GameData.GetSystemLanguage();
+
+    public bool IsSoundActive() => GameData.GetIsSoundActive();
+
+    public bool IsStatLevelReached(int level) => GameData.IsStatLevelReached(level);
+
+    public void SetStatLevelReached(int level) => GameData.SetStatLevelReached(level);
+
+    public bool IsStatLevelNameReached(string name) => GameData.IsStatLevelNameReached(name);
+
+    public void SetStatLevelNameReached(string name) => GameData.SetStatLevelNameReached(name);
+
+    public bool IsStatRetained(int days) => GameData.IsStatRetained(days);
+
+    public void SetStatRetained(int days) => GameData.SetStatRetained(days);
+
+    public int GetNewGamesPromotionPopButtonShowsCount(string placementId) => GameData.GetNewGamesPromotionPopButtonShowsCount(placementId);
+
+    public void IncNewGamesPromotionPopButtonShowsCount(string placementId) => GameData.IncNewGamesPromotionPopButtonShowsCount(placementId);
+
+    // ---- Application operations ----
+    public void ToogleIsSoundActive()
+    {
+        GameData.ToogleIsSoundActive();
+        bool value = GameData.GetIsSoundActive();
+        Sound.SetSoundsEnabled(value);
+        SoundSettingChanged.SafeInvoke(value);
+    }
+
+    public void ResetProgress()
+    {
+        BeforeProgressReset.SafeInvoke();
+        GameData.ResetProgress();
+        AfterProgressReset.SafeInvoke();
+    }
+
+    public void ShareApp()
+    {
+        Platform.Instance.ShareText(Settings.ShareLink, Lang("ShareApp.CheckOut"));
+        AppShared.SafeInvoke();
+    }
+
+    public void TryShareApplication() =>
+        Layers?.ShowConfirmationWindow(Lang("PopupWindowLayer.ConfirmShareApp"), ShareApp, static () => { });
+
+    public void TryRateApplication() =>
+        Layers?.ShowConfirmationWindow(
+            Lang("PopupWindowLayer.ConfirmRateUs"),
+            () =>
+            {
+                ApplicationRated.SafeInvoke(0);
+                Platform.Instance.OpenStoreUrl(Settings.StoreWebPageUrl);
+            },
+            static () => { });
+
+    public void OnExternalURLOpened(string url) => ExternalURLOpened.SafeInvoke(url);
+
+    /// <summary>Whole seconds since the application was last created or resumed.</summary>
+    public int CurrentGameSessionDuration() => (int)(UtcNow - _lastResumeTime).TotalSeconds;
+
+    public void DebugSave() => Store.DebugSave();
+
+    public void DebugLoad()
+    {
+        GameData old = GameData;
+        old.DataSaveFailed.Remove(OnDataSaveFailed);
+        _gameData = Store.DebugLoad();
+        _gameData.DataSaveFailed.Add(OnDataSaveFailed);
+        Logger.Warning("WARNING: Restart required");
+    }
+
+    // ---- Level flow ----
+
+    /// <summary>A level scene's level object reports itself while its scene is being created.</summary>
+    public virtual void OnLevelLoaded(LevelBase level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        bool isNew = level.Name != _prevLevelName;
+        if (IsSingleLevelMode && !_isMainMenuLoaded && Layers is { } layers)
+        {
+            // Leaving the level returns to its part's selection, as after a normal start.
+            layers.OpenMainMenu();
+            if (level.GamePart is { } part)
+            {
+                layers.OpenLayer(part.LevelSelectionLayer);
+            }
+        }
+
+        CurrentLevel = level;
+        _prevLevelName = level.Name;
+        LevelStarted.SafeInvoke(level);
+        Sound.PlayBgSound(SoundNames.SND_BG, 0f);
+        if (isNew)
+        {
+            LevelSessionStartTime = (float)LiveWorld.Time.Time;
+            if (level.GamePart is IPaginalRestrictedGamePart paginal)
+            {
+                GameData.SetRecentLevel(paginal.PartName, level.Number);
+            }
+        }
+    }
+
+    public virtual void LoadMainMenu(bool skipAnimation)
+    {
+        LoadScene(
+            MainMenuSceneIndex,
+            () =>
+            {
+                CurrentLevel = null;
+                Layers?.OpenMainMenu();
+            },
+            skipAnimation ? null : LoadingCurtain.LoadingMainMenuLayer,
+            null);
+        _isMainMenuLoaded = true;
+        Sound.PlayBgSound(SoundNames.SND_BG_MENU, 0f);
+    }
+
+    public virtual void LoadLevelSelectionLayer(string layer, Action? onLoadingSceneAnimationEnd)
+    {
+        LoadScene(
+            MainMenuSceneIndex,
+            () =>
+            {
+                CurrentLevel = null;
+                Layers?.PopUntil(layer);
+            },
+            LoadingCurtain.LoadingMainMenuLayer,
+            onLoadingSceneAnimationEnd);
+        Sound.PlayBgSound(SoundNames.SND_BG_MENU, 0f);
+    }
+
+    public virtual void OnCurrentLevelCompleted()
+    {
+        OnLevelFinished(LeaveLevelReason.Win);
+        CompleteCurrentLevel();
+    }
+
+    public virtual void SkipCurrentLevel()
+    {
+        OnLevelFinished(LeaveLevelReason.Skip);
+        CompleteCurrentLevel();
+    }
+
+    /// <summary>Records the completion of the current level and loads what follows it.</summary>
+    public virtual void CompleteCurrentLevel()
+    {
+        if (CurrentLevel is not { GamePart: { } part } level)
+        {
+            Logger.Error("CompleteCurrentLevel: Invalid Current level");
+            return;
+        }
+
+        int n = level.Number;
+        int count = part.Levels.Count;
+        bool isFirstCompletion = n == FirstUncompletedLevel(part);
+        Logger.Info("Completed level " + level.Name);
+        if (isFirstCompletion)
+        {
+            bool towerWasOpened = GetPart<WitchTower>()?.IsOpened == true;
+            bool catacombWasOpened = GetPart<Catacomb>()?.IsOpened == true;
+            GameData.IncProgress(part.PartName);
+            if (part is IPaginalRestrictedGamePart paginal && paginal.LevelsPerPage > 0 && n % paginal.LevelsPerPage == 0 && n != count)
+            {
+                GameData.SetPageUnlockingStartTimestamp(part.PartName, Timestamp.Create());
+                Logger.Info("PageUnlockingStartTimestamp is set for " + part.PartName);
+            }
+
+            AnnounceNewPart(GetPart<WitchTower>(), towerWasOpened);
+            AnnounceNewPart(GetPart<Catacomb>(), catacombWasOpened);
+        }
+
+        if (GameData.IsLevelNew(level.Name))
+        {
+            GameData.RemoveLevelFromNew(level.Name);
+        }
+
+        if (n == count)
+        {
+            LoadLevelSelectionLayer(part.LevelSelectionLayer, () => part.OnComplete(isFirstCompletion));
+        }
+        else if (!level.IsBonusLevel && part.IsLevelAvailable(n + 1))
+        {
+            Logger.Info(string.Format(CultureInfo.InvariantCulture, "Loading level: {0}/{1}", n + 1, count));
+            LoadScene(part.Levels[n].BuildIndex, null, LoadingCurtain.LoadingLevelLayer, null);
+        }
+        else
+        {
+            if (!level.IsBonusLevel)
+            {
+                Logger.Info("Next level is not available. Loading level selection.");
+            }
+
+            LoadLevelSelectionLayer(part.LevelSelectionLayer, null);
+        }
+    }
+
+    /// <summary>Reloads the active scene: behind the level curtain when the user asked, at once after a death.</summary>
+    public virtual void RestartLevel(bool byUser)
+    {
+        int index = LiveWorld.Scenes.ActiveScene.BuildIndex;
+        if (byUser)
+        {
+            OnLevelFinished(LeaveLevelReason.Restart);
+            LoadScene(index, null, LoadingCurtain.LoadingLevelLayer, null);
+        }
+        else
+        {
+            OnLevelFinished(LeaveLevelReason.Death);
+            LoadScene(index, null, null, null);
+        }
+    }
+
+    public virtual void LoadSelectedLevel(int sceneIndex)
+    {
+        _prevLevelLeaveReason = LeaveLevelReason.None;
+        LoadScene(sceneIndex, null, LoadingCurtain.LoadingLevelLayer, null);
+    }
+
+    public virtual void CloseCurrentLevel()
+    {
+        OnLevelFinished(LeaveLevelReason.Close);
+        if (CurrentLevel?.GamePart is { } part)
+        {
+            LoadLevelSelectionLayer(part.LevelSelectionLayer, null);
+        }
+    }
+
+    /// <summary>
+    /// The common loading sequence: stop the level sounds, drop the curtain (if any), pause, load the
+    /// scene; once it has loaded, run the action and lift the curtain, resuming 0.7 s of real time later.
+    /// </summary>
+    public virtual void LoadScene(int sceneIndex, Action? onSceneLoadedAction, LoadingCurtain? animationLayer, Action? onLoadingSceneAnimationEnd)
+    {
+        Sound.StopLevelSounds();
+        void StartLoading()
+        {
+            Pause = true;
+            _onSceneLoadedAction = () =>
+            {
+                onSceneLoadedAction?.Invoke();
+                FinishLoading(animationLayer, onLoadingSceneAnimationEnd);
+            };
+            if (LiveWorld.Scenes.LoadScene(sceneIndex) is null)
+            {
+                // Nothing will load: do not leave the game paused for ever.
+                _onSceneLoadedAction = null;
+                FinishLoading(animationLayer, onLoadingSceneAnimationEnd);
+            }
+        }
+
+        if (animationLayer is { } curtain && Layers is { } layers)
+        {
+            layers.OpenLoadingCurtain(curtain, StartLoading);
+        }
+        else
+        {
+            StartLoading();
+        }
+    }
+
+    public virtual void OnLevelFinished(LeaveLevelReason reason)
+    {
+        _prevLevelLeaveReason = reason;
+        if (reason != LeaveLevelReason.None && CurrentLevel is { } level)
+        {
+            LevelFinished.SafeInvoke(level, reason);
+        }
+    }
+
+    // ---- Life cycle ----
+    protected override void OnCreate()
+    {
+        Sources.Game = this;
+        Platform platform = Platform.Instance;
+        platform.ShowActivityIndicator();
+
+        string content = string.IsNullOrEmpty(ContentDirectory) ? ContentRoot.Path : ContentDirectory;
+        string data = string.IsNullOrEmpty(DataDirectory) ? EngineApplication.Current.PersistentDataPath : DataDirectory;
+        _settings = BuildSettings.Load(content);
+        _timestampContext = new TimestampContext(platform.Clock) { StartRoutine = body => StartRoutine(body) };
+        _timeServerHandler = platform.CreateTimeServerHandler();
+        _timestampContext.UseTimeServer(_settings.TimeServerUrl, _timeServerHandler);
+        TimestampContext.Default = _timestampContext;
+        _store = new GameDataStore(data, platform, _settings.CreateSaveCipher(), this);
+
+        CheckAndInitIsFirstLaunchValue();
+        _gameData = GameData.Load(_store);
+        _gameData.DataSaveFailed.Add(OnDataSaveFailed);
+        _lastResumeTime = UtcNow;
+        platform.InitServices(_gameData);
+        BuildSubscriptions();
+        _prevLevelLeaveReason = LeaveLevelReason.None;
+
+        _onApplicationPaused = OnApplicationPaused;
+        _onApplicationResumed = OnApplicationResumed;
+        EngineApplication.Current.Paused.Add(_onApplicationPaused);
+        EngineApplication.Current.Resumed.Add(_onApplicationResumed);
+    }
+
+    protected override void OnStart()
+    {
+        GameWorld world = LiveWorld;
+        world.Scenes.KeepAcrossLoads(Owner);
+        world.Scenes.SceneLoaded.Add(OnSceneLoaded);
+        if (Layers is null)
+        {
+            CreateLayers();
+        }
+
+        Sound.SetSoundsEnabled(GameData.GetIsSoundActive());
+        if (!IsSingleLevelMode)
+        {
+            Layers?.InitLayers();
+            LoadMainMenu(true);
+        }
+
+        GameInited.SafeInvoke();
+        StartRoutine(HideActivityIndicatorAtEndOfFrame());
+        StartRoutine(BackupRoutine());
+        Logger.Info("GameController inited");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World is { } world)
+        {
+            PerWorld.GetOrCreateValue(world).IsDestroying = true;
+            world.Scenes.SceneLoaded.Remove(OnSceneLoaded);
+        }
+
+        if (_onApplicationPaused is not null)
+        {
+            EngineApplication.Current.Paused.Remove(_onApplicationPaused);
+            EngineApplication.Current.Resumed.Remove(_onApplicationResumed!);
+        }
+
+        _gameData?.DataSaveFailed.Remove(OnDataSaveFailed);
+        if (ReferenceEquals(Sources.Game, this))
+        {
+            Sources.Game = new StandaloneGameSignals();
+        }
+
+        if (_timestampContext is not null && ReferenceEquals(TimestampContext.Default, _timestampContext))
+        {
+            TimestampContext.Default = new TimestampContext(SystemTickClock.Instance);
+        }
+
+        // Every service is disposed even when one fails; the first failure is passed on afterwards.
+        Exception? failure = null;
+        foreach (IDisposable disposable in _disposables)
+        {
+            try
+            {
+                disposable.Dispose();
+            }
+#pragma warning disable CA1031 // Collected and rethrown once the rest are disposed.
+            catch (Exception exception)
+#pragma warning restore CA1031
+            {
+                failure ??= exception;
+            }
+        }
+
+        _timestampContext?.Http?.Dispose();
+        _timeServerHandler?.Dispose();
+        if (failure is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
+        }
+    }
+
+    /// <summary>Adds a service that the controller disposes, in order, when it is destroyed.</summary>
+    protected void AddDisposable(IDisposable disposable)
+    {
+        ArgumentNullException.ThrowIfNull(disposable);
+        _disposables.Add(disposable);
+    }
+
+    /// <summary>Builds the web services (HTTP client, remote configuration, subscriptions) and adds them to the disposables.</summary>
+    protected virtual void BuildSubscriptions()
+    {
+    }
+
+    /// <summary>The application went to the background: the session's seconds are stored, then the event.</summary>
+    protected virtual void OnApplicationPaused()
+    {
+        GameData.IncIngameTime(CurrentGameSessionDuration());
+        ApplicationPaused.SafeInvoke();
+    }
+
+    protected virtual void OnApplicationResumed()
+    {
+        _lastResumeTime = UtcNow;
+        ApplicationResumed.SafeInvoke();
+    }
+
+    private static GameController? CreateFromTemplate(GameWorld world)
+    {
+        if (StoredTemplates.Load(TemplateName) is not { } template)
+        {
+            return null;
+        }
+
+        SceneObject copy = world.Instantiate(template);
+        GameController? controller = copy.GetComponentInChildren<GameController>(includeInactive: true);
+        if (controller is null)
+        {
+            Logger.Error("The stored template \"" + TemplateName + "\" holds no GameController");
+            copy.Destroy();
+            return null;
+        }
+
+        controller.IsSingleLevelMode = true;
+        return controller;
+    }
+
+    private void CreateLayers()
+    {
+        if (Templates?.UiCanvas is { } canvasTemplate && World is { } world)
+        {
+            SceneObject canvas = world.Instantiate(canvasTemplate);
+            world.Scenes.KeepAcrossLoads(canvas);
+            Layers = canvas.GetComponentInChildren<IGameLayers>(includeInactive: true);
+        }
+
+        Layers ??= new HeadlessGameLayers();
+    }
+
+    private IGamePart[] CollectGameParts()
+    {
+        var parts = new List<IGamePart>();
+        if (GamePartsContainer is { } container)
+        {
+            foreach (SceneObject child in container.Children)
+            {
+                if (child.GetComponent<IGamePart>() is { } part)
+                {
+                    parts.Add(part);
+                }
+                else
+                {
+                    Logger.Error("Game part container child " + child.Name + " carries no game part");
+                }
+            }
+        }
+
+        IGamePart[] result = [.. parts];
+        GamePartList.AssignHost(result, this);
+        return result;
+    }
+
+    private Timestamp PageTimestamp(IGamePart part)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        return GameData.GetPageUnlockingStartTimestamp(part.PartName);
+    }
+
+    private void AnnounceNewPart(IGamePart? part, bool wasOpened)
+    {
+        if (part is not null && !wasOpened && part.IsOpened)
+        {
+            Layers?.ShowNotifier(LocalizationService.Lang("ShortMessageNotifier.NewPartIsAvailable", part.PartNameLocalized));
+        }
+    }
+
+    private void FinishLoading(LoadingCurtain? curtain, Action? onLoadingSceneAnimationEnd)
+    {
+        if (curtain is not { } layer || Layers is null)
+        {
+            Pause = false;
+            onLoadingSceneAnimationEnd?.Invoke();
+            return;
+        }
+
+        StartRoutine(FinishLoadingRoutine(layer, onLoadingSceneAnimationEnd));
+    }
+
+    private IEnumerator FinishLoadingRoutine(LoadingCurtain curtain, Action? onLoadingSceneAnimationEnd)
+    {
+        yield return Wait.RealSeconds(0.2f);
+        Layers?.CloseLoadingCurtain(curtain, onLoadingSceneAnimationEnd);
+        yield return Wait.RealSeconds(0.5f);
+        Pause = false;
+    }
+
+    private void OnSceneLoaded(EngineScene scene)
+    {
+        Action? action = _onSceneLoadedAction;
+        _onSceneLoadedAction = null;
+        action?.Invoke();
+    }
+
+    private void OnDataSaveFailed() => Layers?.ShowMessage(LocalizationService.Lang("ShortMessageLayer.SaveFailed"));
+
+    private IEnumerator HideActivityIndicatorAtEndOfFrame()
+    {
+        yield return Wait.EndOfFrame;
+        Platform.Instance.HideActivityIndicator();
+    }
+
+    private IEnumerator BackupRoutine()
+    {
+        while (true)
+        {
+            yield return Wait.RealSeconds(BackupIntervalSeconds);
+            Logger.Info("Backing up data...");
+            GameData.MakeBackup();
+        }
+    }
+
+    private sealed class InstanceState
+    {
+        public GameController? Instance;
+
+        public bool IsDestroying;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Quendry.Controllers;
+using Quendry.Engine.Scene;
+using Quendry.Engine.UI;
+using Quendry.Services;
+
+namespace Quendry.Model;
+
+/// <summary>One screen of a level (or a big room the camera follows inside); the level binds the camera to it.</summary>
+public class Room : Component
+{
+    public const string RoomTextPattern = "RoomText.{0}.{1}";
+
+    /// <summary>The room's text on the screen, filled from the string tables at start.</summary>
+    public UiText? Text;
+
+    /// <summary>The room is shown rotated by 180 degrees.</summary>
+    public bool UpsideDown;
+
+    /// <summary>The room is larger than a screen and the camera follows the player inside it.</summary>
+    public bool BigRoom;
+
+    /// <summary>The box of the room: its position and its solid colliders, computed at creation.</summary>
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>The localized text of "RoomText." + level name + "." + room name.</summary>
+    public virtual string RoomText =>
+        LocalizationService.Lang(string.Format(CultureInfo.InvariantCulture, RoomTextPattern, LevelName, Owner.Name));
+
+    private string LevelName => GameController.Instance?.CurrentLevel?.Name ?? Owner.Scene?.Name ?? string.Empty;
+
+    /// <summary>Measures the room again (after a test or a tool moved its colliders).</summary>
+    public void RecalculateBounds() => Bounds = ObjectHelpers.GetColliderBounds(Owner, includeInactive: false);
+
+    protected override void OnCreate() => RecalculateBounds();
+
+    protected override void OnStart()
+    {
+        if (Text is not null)
+        {
+            Text.Text = RoomText;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Quendry.Engine.Log;
+using Quendry.Model;
+using Quendry.Services.Persistence;
+using EngineApplication = Quendry.Engine.Platform.Application;
+
+namespace Quendry.Platforms;
+
+/// <summary>
+/// What differs per target, as far as the game controller needs it today: the activity indicator,
+/// the services started with the progress, the share sheet, the store page, the tick clock, the device
+/// identity and the handler of the time-server request. The desktop build shows no indicator.
+/// </summary>
+public class Platform : IDeviceInfo
+{
+    private static Platform? _instance;
+
+    /// <summary>The platform of the run, made on first use; tests put their own in.</summary>
+    public static Platform Instance
+    {
+        get => _instance ??= new Platform();
+        set => _instance = value;
+    }
+
+    public bool IsActivityIndicatorShown { get; private set; }
+
+    public virtual IPlatformClock Clock => SystemTickClock.Instance;
+
+    public virtual bool IsNetworkReachable => EngineApplication.Current.IsNetworkReachable;
+
+    public virtual void ShowActivityIndicator() => IsActivityIndicatorShown = true;
+
+    public virtual void HideActivityIndicator() => IsActivityIndicatorShown = false;
+
+    /// <summary>Starts the services that need the progress (statistics, notifications); none on the desktop yet.</summary>
+    public virtual void InitServices(GameData gameData)
+    {
+    }
+
+    public virtual string GetUniqueDeviceId() => EngineApplication.Current.DeviceUniqueId;
+
+    /// <summary>The share sheet; the desktop puts the text and the address on the clipboard.</summary>
+    public virtual void ShareText(Uri url, string text)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        EngineApplication.Current.Clipboard.SetText(text + " " + url);
+        Logger.Info("Share text copied to the clipboard");
+    }
+
+    public virtual void OpenStoreUrl(Uri storePage)
+    {
+        ArgumentNullException.ThrowIfNull(storePage);
+        EngineApplication.Current.OpenUrl(storePage.ToString());
+    }
+
+    /// <summary>The handler the time-server request goes through.</summary>
+    public virtual HttpMessageHandler CreateTimeServerHandler() => new SocketsHttpHandler();
+}
