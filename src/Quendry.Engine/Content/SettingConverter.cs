@@ -61,7 +61,7 @@ internal static class SettingConverter
                     return SettingValue.Fail($"\"{value}\" is not a number");
                 }
 
-                return SettingValue.Of(target == typeof(float) ? (float)number : number);
+                return SettingValue.Of(target == typeof(float) ? (object)(float)number : number);
             case SettingKind.String:
                 if (type == "string")
                 {
