@@ -88,7 +88,7 @@ public class LevelLoaderTests
     {
         (_, SceneObject root) = LoadValid();
         Assert.Equal("Left", Single<TestBehaviour>(root, "Door").Owner.Parent!.Name);
-        Assert.Equal("Right", Single<TestTrigger>(root, "Goal").Owner.Parent!.Name);
+        Assert.Equal("Right", Single<Replay.GoalArea>(root, "Goal").Owner.Parent!.Name);
         Assert.Same(root, Single<TestHero>(root, "Hero").Owner.Parent);
         Assert.Same(root, Single<TestRoom>(root, "Left").Owner.Parent);
 

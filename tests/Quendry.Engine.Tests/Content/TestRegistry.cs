@@ -15,8 +15,9 @@ public static class TestRegistry
         registry.Register<TestTrigger>("ButtonTrigger").WithCollider(ShapeCollider.Trigger);
         registry.Register<TestBehaviour>("BlockingDoor").WithCollider(ShapeCollider.Solid);
         registry.Register<TestBehaviour>("SecretStar");
-        registry.Register<TestTrigger>("ExitLevel").WithCollider(ShapeCollider.Trigger);
+        registry.Register<Replay.GoalArea>("ExitLevel").WithCollider(ShapeCollider.Trigger);
         registry.Register<TestProbe>("Probe");
+        registry.Register<Replay.GoalArea>("GoalArea");
         registry.UseStandardRules("Room", "Hero", "RespawnRoom");
         return registry;
     }
