@@ -73,6 +73,36 @@ public partial class LevelLoader
         return problems;
     }
 
+    /// <summary>Every problem of an object template: its class must be known and its properties must set that class's settings.</summary>
+    public IReadOnlyList<LevelProblem> CheckTemplate(string templateFile)
+    {
+        var problems = new List<LevelProblem>();
+        var reader = new TmxReader(ContentRoot, ContentRoot);
+        TmxObject? template = reader.ReadTemplate(templateFile, problems);
+        if (template is null || template.Class.Length == 0)
+        {
+            return problems;
+        }
+
+        string file = reader.Display(Path.GetFullPath(templateFile));
+        ComponentRegistration? registration = Registry.Find(template.Class);
+        if (registration is null)
+        {
+            if (RequireKnownClasses)
+            {
+                problems.Add(new LevelProblem(file, template.Line, $"template of unknown class \"{template.Class}\""));
+            }
+
+            return problems;
+        }
+
+        // A template stands alone: it has no map objects to refer to, so every reference must stay 0.
+        var map = new TmxMap { File = Path.GetFullPath(templateFile), Line = template.Line, TileWidth = 16, TileHeight = 16 };
+        var plan = new LevelPlan(new LevelModel(map, file, [], 16f), new MapGeometry(map), reader);
+        PlanSettings(plan, $"template {template.Class}", registration, template.Properties.Where(p => p.Name != ParentProperty), [], problems);
+        return problems;
+    }
+
     /// <summary>Checks a map and gives its model (null when it could not be read), for tests and tools.</summary>
     public LevelModel? Read(string mapFile, List<LevelProblem> problems) => Plan(mapFile, problems)?.Model;
 

@@ -60,6 +60,10 @@ public sealed class ReplayRunner(ReplayOptions options)
         LevelOutcome outcome = LevelOutcome.For(world);
         DeviceEventFeed devices = DeviceEventFeed.For(world);
         world.Scenes.LoadScene(index);
+
+        // A load finishes in the frame after the one that asked for it: run the asking frame with no
+        // input, so that step 0 is the frame in which the level is built.
+        host.Step();
         int next = 0;
         for (int step = 0; step < script.Length; step++)
         {

@@ -67,8 +67,8 @@ public class ReplayRunnerTests
         ReplayScript script = new ReplayParser().Parse("3 event volume 0.5\n4 event bluetooth on\n10 end\n");
         new ReplayRunner(options).Run("Runway", script);
 
-        // Step k is applied before frame k + 1 of the world runs.
-        Assert.Equal(["3 volume 0.5", "4 bluetooth on"], seen);
+        // Frame 1 asks for the level; step k is sent before frame k + 2 (the level's k-th frame) runs.
+        Assert.Equal(["4 volume 0.5", "5 bluetooth on"], seen);
     }
 
     [Fact]

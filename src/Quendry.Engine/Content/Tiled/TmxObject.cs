@@ -52,14 +52,8 @@ public sealed class TmxObject
     public int Line { get; init; }
 
     /// <summary>The object as messages name it: its name (or class) and id.</summary>
-    public string Description
-    {
-        get
-        {
-            string name = Name.Length > 0 ? $"\"{Name}\"" : Class.Length > 0 ? Class : "unnamed object";
-            return $"object {name} (id {Id})";
-        }
-    }
+    public string Description =>
+        Name.Length > 0 ? $"object \"{Name}\" (id {Id})" : Class.Length > 0 ? $"unnamed {Class} (id {Id})" : $"unnamed object (id {Id})";
 
     public TmxProperty? FindProperty(string name)
     {
