@@ -12,7 +12,7 @@ namespace Quendry.Engine;
 /// Everything a running game lives in: scenes, clocks, physics, routines and input. One frame runs
 /// in this fixed order, which tests and replays rely on:
 /// <list type="number">
-/// <item>input: the input snapshot of the frame is taken;</item>
+/// <item>input: the clocks advance by the frame (this sets the physics steps it owes) and the input snapshot is taken;</item>
 /// <item>scenes: a load asked for in an earlier frame finishes (creation hooks, scene-loaded notification);</item>
 /// <item>starts: pending start hooks run;</item>
 /// <item>physics: as many fixed steps as the scaled time owes, each: pending starts, physics-step hooks,
@@ -109,13 +109,13 @@ public sealed class GameWorld
     public void Step(float realDelta)
     {
         _current = this;
+        int steps = Time.BeginFrame(realDelta);
         Phase = FramePhase.Input;
-        Input.BeginFrame(InputSource, Time.FrameCount + 1);
+        Input.BeginFrame(InputSource, Time.FrameCount);
 
         Phase = FramePhase.Scenes;
         Scenes.Update();
 
-        int steps = Time.BeginFrame(realDelta);
         Phase = FramePhase.Start;
         RunPendingStarts();
 

@@ -87,13 +87,13 @@ public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
 
         try
         {
-            ReplayScript script = new ReplayParser().Parse(File.ReadAllText(file), solution);
+            SolutionScript script = new SolutionParser().Parse(File.ReadAllText(file), solution);
             if (script.Level is { } level && level != name)
             {
                 problems.Add(new LevelProblem(solution, 1, $"the script solves {level}, not {name}"));
             }
         }
-        catch (ReplayScriptException exception)
+        catch (SolutionScriptException exception)
         {
             problems.AddRange(exception.Problems);
         }

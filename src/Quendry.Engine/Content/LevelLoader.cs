@@ -566,7 +566,7 @@ public partial class LevelLoader
             objectPlan.Source.Registration?.Setup?.Invoke(obj, info);
         }
 
-        BuildTiles(plan, root, objects);
+        BuildTiles(plan, root, objects, ContentRoot);
         return root;
     }
 
@@ -697,29 +697,27 @@ public partial class LevelLoader
         return null;
     }
 
-    private static void BuildTiles(LevelPlan plan, SceneObject root, Dictionary<int, SceneObject> objects)
+    private static void BuildTiles(LevelPlan plan, SceneObject root, Dictionary<int, SceneObject> objects, string contentRoot)
     {
         MapGeometry geometry = plan.Geometry;
         foreach ((int index, TmxTileLayer layer, bool collides) in plan.TileLayers)
         {
             var holder = new SceneObject(layer.Name);
-            holder.AddComponent(new TileMapLayer
+            var data = new TileLayerData
             {
-                SortingOrder = index,
-                Data = new TileLayerData
-                {
-                    Name = layer.Name,
-                    Width = layer.Width,
-                    Height = layer.Height,
-                    CellSize = 1f,
-                    TopLeft = geometry.ToWorld(layer.OffsetX, layer.OffsetY),
-                    Gids = layer.Gids,
-                    Tilesets = plan.Tilesets,
-                    Opacity = layer.Opacity,
-                    Visible = layer.Visible,
-                    Collides = collides,
-                },
-            });
+                Name = layer.Name,
+                Width = layer.Width,
+                Height = layer.Height,
+                CellSize = 1f,
+                TopLeft = geometry.ToWorld(layer.OffsetX, layer.OffsetY),
+                Gids = layer.Gids,
+                Tilesets = plan.Tilesets,
+                Opacity = layer.Opacity,
+                Visible = layer.Visible,
+                Collides = collides,
+            };
+            holder.AddComponent(new TileMapLayer { Data = data });
+            AddRenderers(holder, data, index, geometry.PixelsPerUnit, contentRoot);
             holder.SetParent(root, keepWorldPosition: false);
         }
 
@@ -746,6 +744,51 @@ public partial class LevelLoader
                 _ => new EdgeCollider { Points = [.. piece.Points.Select(p => p - origin)] },
             };
             holder.AddComponent(collider);
+        }
+    }
+
+    /// <summary>One renderer per tileset the layer uses, each holding only that tileset's cells; tiles draw below sprites.</summary>
+    private static void AddRenderers(SceneObject holder, TileLayerData data, int order, float pixelsPerUnit, string contentRoot)
+    {
+        foreach (TilesetData tileset in data.Tilesets)
+        {
+            var cells = new uint[data.Height, data.Width];
+            bool any = false;
+            for (int row = 0; row < data.Height; row++)
+            {
+                for (int column = 0; column < data.Width; column++)
+                {
+                    uint gid = data.GidAt(column, row);
+                    if (gid != 0 && tileset.Contains(TileGid.Id(gid)))
+                    {
+                        cells[row, column] = gid;
+                        any = true;
+                    }
+                }
+            }
+
+            if (!any || tileset.ImagePath is null)
+            {
+                continue;
+            }
+
+            holder.AddComponent(new Rendering.TilemapRenderer
+            {
+                TexturePath = Path.Combine(contentRoot, tileset.ImagePath),
+                TileWidth = tileset.TileWidth,
+                TileHeight = tileset.TileHeight,
+                PixelsPerUnit = pixelsPerUnit,
+                Columns = tileset.Columns,
+                Spacing = tileset.Spacing,
+                Margin = tileset.Margin,
+                FirstGid = tileset.FirstGid,
+                Tiles = cells,
+                Origin = data.TopLeft,
+                SortingLayer = -1,
+                SortingOrder = order,
+                Color = Color.White * data.Opacity,
+                Enabled = data.Visible,
+            });
         }
     }
 }

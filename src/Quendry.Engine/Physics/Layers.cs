@@ -1,6 +1,9 @@
 namespace Quendry.Engine.Physics;
 
-/// <summary>The named layers (0 to 31) and which pairs of layers collide.</summary>
+/// <summary>
+/// The named layers (0 to 31) and which pairs of layers collide (a symmetric matrix, all pairs on at
+/// first). A change of the matrix reaches every collider before the next physics step.
+/// </summary>
 public sealed class Layers
 {
     private readonly string[] _names = new string[32];
@@ -36,7 +39,13 @@ public sealed class Layers
         return mask;
     }
 
+    /// <summary>Counts matrix changes, so that the physics world refreshes its filters only when needed.</summary>
+    internal int Version { get; private set; }
+
     public bool Collide(int a, int b) => (_collidesWith[a] & (1 << b)) != 0;
+
+    /// <summary>The mask of the layers that collide with the layer.</summary>
+    public int CollisionMask(int layer) => _collidesWith[layer];
 
     public void SetCollision(int a, int b, bool collide)
     {
@@ -50,5 +59,7 @@ public sealed class Layers
             _collidesWith[a] &= ~(1 << b);
             _collidesWith[b] &= ~(1 << a);
         }
+
+        Version++;
     }
 }

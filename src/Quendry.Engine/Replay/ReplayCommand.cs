@@ -13,12 +13,12 @@ public static class ReplayCommand
         ArgumentNullException.ThrowIfNull(replayFile);
         ArgumentNullException.ThrowIfNull(options);
         string name = Path.GetFileNameWithoutExtension(level);
-        ReplayScript script;
+        SolutionScript script;
         try
         {
-            script = new ReplayParser(options.DeviceEvents).ParseFile(replayFile);
+            script = new SolutionParser(options.DeviceEvents).ParseFile(replayFile);
         }
-        catch (ReplayScriptException exception)
+        catch (SolutionScriptException exception)
         {
             return ReplayResult.Unreadable(name, exception.Problems);
         }

@@ -10,7 +10,7 @@ namespace Quendry.Engine.Replay;
 /// </summary>
 public sealed class ReplayRecorder
 {
-    private readonly List<ReplayEvent> _events = [];
+    private readonly List<SolutionEvent> _events = [];
     private readonly HashSet<ReplayButton> _held = [];
 
     public ReplayRecorder(ReplayBindings? bindings = null, ScreenMapping? screen = null, string? level = null)
@@ -37,27 +37,27 @@ public sealed class ReplayRecorder
             bool down = input.IsKeyDown(Bindings.KeyOf(button));
             if (down && _held.Add(button))
             {
-                _events.Add(new ReplayEvent(Steps, ReplayEventKind.Press, 0) { Button = button });
+                _events.Add(new SolutionEvent(Steps, SolutionEventKind.Press, 0) { Button = button });
             }
             else if (!down && _held.Remove(button))
             {
-                _events.Add(new ReplayEvent(Steps, ReplayEventKind.Release, 0) { Button = button });
+                _events.Add(new SolutionEvent(Steps, SolutionEventKind.Release, 0) { Button = button });
             }
         }
 
         foreach (Pointer pointer in input.Touches)
         {
-            ReplayEventKind? kind = pointer.Phase switch
+            SolutionEventKind? kind = pointer.Phase switch
             {
-                PointerPhase.Began => ReplayEventKind.PointerDown,
-                PointerPhase.Moved => ReplayEventKind.PointerMove,
-                PointerPhase.Ended => ReplayEventKind.PointerUp,
+                PointerPhase.Began => SolutionEventKind.PointerDown,
+                PointerPhase.Moved => SolutionEventKind.PointerMove,
+                PointerPhase.Ended => SolutionEventKind.PointerUp,
                 _ => null,
             };
             if (kind is { } k)
             {
-                Microsoft.Xna.Framework.Vector2 point = k == ReplayEventKind.PointerUp ? default : Screen.ScreenToWorld(pointer.ScreenPosition);
-                _events.Add(new ReplayEvent(Steps, k, 0) { Finger = pointer.Id, Point = point });
+                Microsoft.Xna.Framework.Vector2 point = k == SolutionEventKind.PointerUp ? default : Screen.ScreenToWorld(pointer.ScreenPosition);
+                _events.Add(new SolutionEvent(Steps, k, 0) { Finger = pointer.Id, Point = point });
             }
         }
 
@@ -66,27 +66,27 @@ public sealed class ReplayRecorder
 
     /// <summary>A device event at the step about to be captured.</summary>
     public void Event(string name, string value) =>
-        _events.Add(new ReplayEvent(Steps, ReplayEventKind.Device, 0) { Name = name, Value = value });
+        _events.Add(new SolutionEvent(Steps, SolutionEventKind.Device, 0) { Name = name, Value = value });
 
     /// <summary>The script so far; it ends one step after the last capture, with everything released.</summary>
-    public ReplayScript ToScript()
+    public SolutionScript ToScript()
     {
-        var events = new List<ReplayEvent>(_events);
+        var events = new List<SolutionEvent>(_events);
         int end = Steps;
         foreach (ReplayButton button in _held)
         {
-            events.Add(new ReplayEvent(Steps, ReplayEventKind.Release, 0) { Button = button });
+            events.Add(new SolutionEvent(Steps, SolutionEventKind.Release, 0) { Button = button });
             end = Steps + 1;
         }
 
         var down = new HashSet<int>();
-        foreach (ReplayEvent e in _events)
+        foreach (SolutionEvent e in _events)
         {
-            if (e.Kind == ReplayEventKind.PointerDown)
+            if (e.Kind == SolutionEventKind.PointerDown)
             {
                 down.Add(e.Finger);
             }
-            else if (e.Kind == ReplayEventKind.PointerUp)
+            else if (e.Kind == SolutionEventKind.PointerUp)
             {
                 down.Remove(e.Finger);
             }
@@ -94,11 +94,11 @@ public sealed class ReplayRecorder
 
         foreach (int finger in down)
         {
-            events.Add(new ReplayEvent(Steps, ReplayEventKind.PointerUp, 0) { Finger = finger });
+            events.Add(new SolutionEvent(Steps, SolutionEventKind.PointerUp, 0) { Finger = finger });
             end = Steps + 1;
         }
 
-        return new ReplayScript(events, Math.Max(end, 1), Level);
+        return new SolutionScript(events, Math.Max(end, 1), Level);
     }
 
     public void Save(string path) => File.WriteAllText(path, ToScript().ToText());

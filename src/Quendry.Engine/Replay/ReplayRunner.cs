@@ -17,7 +17,7 @@ public sealed class ReplayRunner(ReplayOptions options)
     /// <summary>The world of the last run, for tests that look at it afterwards.</summary>
     public GameWorld? World { get; private set; }
 
-    public ReplayResult Run(string level, ReplayScript script)
+    public ReplayResult Run(string level, SolutionScript script)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(script);
@@ -31,7 +31,7 @@ public sealed class ReplayRunner(ReplayOptions options)
         GameWorld world = host.World;
         host.FrameDelta = world.Time.FixedDeltaTime;
         World = world;
-        var input = new ReplayInput(Options.Bindings, Options.Screen);
+        var input = new SolutionInput(Options.Bindings, Options.Screen);
         Options.Setup?.Invoke(world);
         world.InputSource = input;
 
@@ -69,8 +69,8 @@ public sealed class ReplayRunner(ReplayOptions options)
         {
             while (next < script.Events.Count && script.Events[next].Step == step)
             {
-                ReplayEvent e = script.Events[next++];
-                if (e.Kind == ReplayEventKind.Device)
+                SolutionEvent e = script.Events[next++];
+                if (e.Kind == SolutionEventKind.Device)
                 {
                     devices.Raise(e.Name, e.Value);
                 }

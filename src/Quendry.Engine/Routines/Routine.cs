@@ -12,6 +12,9 @@ namespace Quendry.Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
+    // Frame deltas and wait lengths are floats; a wait of 0.1 s is over after five frames of 0.02 s.
+    private const double TimeTolerance = 1e-5;
+
     private readonly Stack<IEnumerator> _stack = new();
 
     internal Routine(Component? owner, IEnumerator body)
@@ -138,8 +141,8 @@ public sealed class Routine
 
         return wait.Kind switch
         {
-            WaitKind.GameSeconds => time.Time >= WaitUntilTime - 1e-9,
-            WaitKind.RealSeconds => time.RealTime >= WaitUntilTime - 1e-9,
+            WaitKind.GameSeconds => time.Time >= WaitUntilTime - TimeTolerance,
+            WaitKind.RealSeconds => time.RealTime >= WaitUntilTime - TimeTolerance,
             WaitKind.Condition => wait.Condition!(),
             WaitKind.EndOfFrame => false,
             _ => true,

@@ -14,7 +14,7 @@ public sealed class SceneManager
     private readonly GameWorld _world;
     private readonly List<SceneEntry> _entries = [];
     private SceneLoadOperation? _pending;
-    private bool _requestedThisFrame;
+    private long _requestFrame;
 
     internal SceneManager(GameWorld world)
     {
@@ -154,13 +154,11 @@ public sealed class SceneManager
     /// <summary>The scene phase of a frame: finishes the load requested in an earlier frame.</summary>
     internal void Update()
     {
-        if (_pending is { } operation && !_requestedThisFrame)
+        if (_pending is { } operation && _world.Time.FrameCount > _requestFrame)
         {
             _pending = null;
             Finish(operation);
         }
-
-        _requestedThisFrame = false;
     }
 
     private SceneLoadOperation Request(SceneEntry entry, int buildIndex)
@@ -171,7 +169,7 @@ public sealed class SceneManager
         }
 
         _pending = new SceneLoadOperation(entry, buildIndex);
-        _requestedThisFrame = true;
+        _requestFrame = _world.Time.FrameCount;
         return _pending;
     }
 

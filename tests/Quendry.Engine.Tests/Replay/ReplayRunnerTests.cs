@@ -27,7 +27,7 @@ public class ReplayRunnerTests
     [Fact]
     public void ScriptTooShortDoesNotWin()
     {
-        ReplayScript script = new ReplayParser().Parse("0 press right\n100 release right\n120 end\n");
+        SolutionScript script = new SolutionParser().Parse("0 press right\n100 release right\n120 end\n");
         ReplayResult result = new ReplayRunner(Options()).Run("Runway", script);
         Assert.Equal(ReplayVerdict.NotWon, result.Verdict);
         Assert.Equal(1, result.ExitCode);
@@ -64,7 +64,7 @@ public class ReplayRunnerTests
         {
             Setup = world => DeviceEventFeed.For(world).Raised.Add((name, value) => seen.Add($"{world.Time.FrameCount} {name} {value}")),
         };
-        ReplayScript script = new ReplayParser().Parse("3 event volume 0.5\n4 event bluetooth on\n10 end\n");
+        SolutionScript script = new SolutionParser().Parse("3 event volume 0.5\n4 event bluetooth on\n10 end\n");
         new ReplayRunner(options).Run("Runway", script);
 
         // Frame 1 asks for the level; step k is sent before frame k + 2 (the level's k-th frame) runs.
@@ -79,7 +79,7 @@ public class ReplayRunnerTests
         {
             Setup = world => world.Routines.Start(WatchTouches(world, touches)),
         };
-        new ReplayRunner(options).Run("Runway", new ReplayParser().Parse("2 tap 10 5\n6 end\n"));
+        new ReplayRunner(options).Run("Runway", new SolutionParser().Parse("2 tap 10 5\n6 end\n"));
         var screen = new ScreenMapping();
         Vector2 expected = screen.WorldToScreen(new Vector2(10, 5));
         Assert.Equal(new Vector2(640, 320), expected);
@@ -129,7 +129,7 @@ public class ReplayRunnerTests
         Assert.Equal(
             "level Runway\n1 press right\n4 event brightness 0.5\n4 touch 1 down 3 4\n5 touch 1 move 3.25 4\n7 release right\n7 touch 1 up\n9 press jump\n12 release jump\n13 end\n",
             text);
-        Assert.Equal(13, new ReplayParser().Parse(text).Length);
+        Assert.Equal(13, new SolutionParser().Parse(text).Length);
     }
 
     private static System.Collections.IEnumerator WatchTouches(GameWorld world, List<string> touches)

@@ -1,0 +1,9 @@
+namespace Quendry.Engine.Physics;
+
+internal enum NoticeKind
+{
+    TriggerEnter,
+    TriggerExit,
+    CollisionEnter,
+    CollisionExit,
+}

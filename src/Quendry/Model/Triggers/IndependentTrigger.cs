@@ -1,0 +1,12 @@
+using Quendry.Engine.Scene;
+
+namespace Quendry.Model.Triggers;
+
+/// <summary>A trigger that initialises itself, in its start hook, from its own setting.</summary>
+public class IndependentTrigger : Trigger
+{
+    /// <summary>The value the trigger starts with.</summary>
+    public bool InitialValue;
+
+    protected override void OnStart() => Init(InitialValue);
+}

@@ -1,0 +1,9 @@
+namespace Quendry.Model.Triggers.ProxyTriggers;
+
+/// <summary>The opposite of its source.</summary>
+public class InverseTrigger : SingleProxyTrigger
+{
+    protected override void OnTriggerInited(bool isActive) => base.OnTriggerInited(!isActive);
+
+    protected override void OnTriggerStateChanged(bool isActive) => base.OnTriggerStateChanged(!isActive);
+}

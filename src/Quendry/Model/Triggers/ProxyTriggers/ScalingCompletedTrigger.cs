@@ -1,0 +1,28 @@
+using Quendry.Engine.Log;
+using Quendry.Other;
+
+namespace Quendry.Model.Triggers.ProxyTriggers;
+
+/// <summary>Becomes Active when <see cref="ScalingTrigger"/> finishes scaling.</summary>
+public class ScalingCompletedTrigger : Trigger
+{
+    /// <summary>The scaling behaviour whose end this trigger reports.</summary>
+    public IScalingCompletedSource? ScalingTrigger;
+
+    protected override void OnCreate()
+    {
+        if (ScalingTrigger is null)
+        {
+            Logger.Error(MessagePrefix.Create(nameof(ScalingCompletedTrigger)) + ": ScalingTrigger is null: " + Description);
+            return;
+        }
+
+        ScalingTrigger.ScalingCompleted.Add(OnScalingCompleted);
+    }
+
+    protected override void OnStart() => Init(false);
+
+    protected override void OnDestroy() => ScalingTrigger?.ScalingCompleted.Remove(OnScalingCompleted);
+
+    protected virtual void OnScalingCompleted() => ChangeValue(true, false);
+}

@@ -1,0 +1,17 @@
+namespace Quendry.Other;
+
+/// <summary>
+/// The prefix of components' validation messages: the class name, a point and the hook that found
+/// the problem, so that a line in the log tells where to look.
+/// </summary>
+public static class MessagePrefix
+{
+    /// <summary>The printed name of the creation hook.</summary>
+    public const string CreateHook = "OnCreate";
+
+    /// <summary>The prefix of a message found in the creation hook of the class.</summary>
+    public static string Create(string className) => Of(className, CreateHook);
+
+    /// <summary>The prefix of a message found in the named hook of the class.</summary>
+    public static string Of(string className, string hookName) => className + "." + hookName;
+}
