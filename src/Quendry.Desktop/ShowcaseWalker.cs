@@ -54,14 +54,8 @@ internal sealed class ShowcaseWalker : Component
             _grounded = true;
         }
 
-        if (GetComponent<Rigidbody>() is { } body)
-        {
-            body.MovePosition(position);
-        }
-        else
-        {
-            Transform.Position = position;
-        }
+        // Placed directly: the body follows the transform before the next step, exact at any frame rate.
+        Transform.Position = position;
 
         if (direction != 0 && GetComponent<SpriteRenderer>() is { } sprite)
         {

@@ -1,4 +1,5 @@
 using Quendry.Engine.Scene;
+using Quendry.Model.Seams;
 
 namespace Quendry.Model;
 
@@ -7,4 +8,7 @@ public abstract class Player : Component
 {
     /// <summary>The kind of character, matched against the masks of triggers and level objects.</summary>
     public abstract PlayerType Type { get; }
+
+    /// <summary>The character's items; null for a character that carries none.</summary>
+    public virtual IInventory? Inventory => null;
 }

@@ -1,0 +1,8 @@
+namespace Quendry.Engine.UI;
+
+public enum UiDrawKind
+{
+    Rect,
+    Sprite,
+    Text,
+}

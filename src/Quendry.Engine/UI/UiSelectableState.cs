@@ -1,0 +1,8 @@
+namespace Quendry.Engine.UI;
+
+public enum UiSelectableState
+{
+    Normal,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,52 @@
+namespace Quendry.Model.Seams;
+
+/// <summary>
+/// Where level objects reach what lives outside their scene: the game controller, the device and the
+/// camera. Each holder is set once by its owner when it starts (the game controller, the platform,
+/// the camera controller) and read at the moment of use, so a level never keeps a stale source.
+/// Until an owner connects, a standalone stand-in answers with neutral values. The holders are
+/// process-wide: tests that set them must not run in parallel with each other.
+/// <para>Who connects what: the game controller sets <see cref="Game"/> (its events, the progress record's
+/// readings, the layer manager's pause window and loading curtain, its current level, the cross-level
+/// controller); the platform object sets <see cref="Device"/> (its informers' events and its readings);
+/// the camera controller sets <see cref="Screen"/>. Scene links need no holder: the special levels
+/// implement <see cref="IMidnightLevel"/>, <see cref="IPauseLevel"/>, <see cref="IRemoveAdsLevel"/> and
+/// <see cref="IHintReceivedLevel"/>, every level <see cref="ILevelSignals"/>, the tap activator
+/// <see cref="ITapActivated"/>, inventories and their items <see cref="IInventory"/> and
+/// <see cref="IInventoryItem"/>.</para>
+/// </summary>
+public static class Sources
+{
+    private static IGameSignals _game = new StandaloneGameSignals();
+    private static IDeviceSignals _device = new StandaloneDeviceSignals();
+    private static IScreenToWorld _screen = new IdentityScreenToWorld();
+
+    /// <summary>The game controller's events and readings.</summary>
+    public static IGameSignals Game
+    {
+        get => _game;
+        set => _game = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The platform's device events and readings.</summary>
+    public static IDeviceSignals Device
+    {
+        get => _device;
+        set => _device = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The camera's conversion of window positions into world points.</summary>
+    public static IScreenToWorld Screen
+    {
+        get => _screen;
+        set => _screen = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Puts the standalone stand-ins back, for tests and for leaving the game.</summary>
+    public static void Reset()
+    {
+        _game = new StandaloneGameSignals();
+        _device = new StandaloneDeviceSignals();
+        _screen = new IdentityScreenToWorld();
+    }
+}

@@ -1,0 +1,30 @@
+using Quendry.Engine.Log;
+using Quendry.Model.Seams;
+using Quendry.Other;
+
+namespace Quendry.Model.Triggers;
+
+/// <summary>Starts Inactive and at once takes its level's midnight flag: whether the menu's tower clock showed midnight when the level was entered.</summary>
+public class MidnightTrigger : IndependentTrigger
+{
+    /// <summary>The midnight level this trigger belongs to.</summary>
+    public IMidnightLevel? Level;
+
+    protected override void OnCreate()
+    {
+        InitialValue = false;
+        if (Level is null)
+        {
+            Logger.Error(MessagePrefix.Create(nameof(MidnightTrigger)) + ": Level is null: " + Description);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        Init(false);
+        if (Level is not null)
+        {
+            IsActive = Level.IsMidnight();
+        }
+    }
+}

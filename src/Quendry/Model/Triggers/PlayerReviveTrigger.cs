@@ -1,0 +1,7 @@
+namespace Quendry.Model.Triggers;
+
+/// <summary>Pulses each time the level's active character becomes the hero again.</summary>
+public class PlayerReviveTrigger : ActivePlayerTransformedTrigger
+{
+    protected override PlayerType PulseType => PlayerType.Hero;
+}

@@ -1,0 +1,40 @@
+using Quendry.Engine.Log;
+using Quendry.Model.Seams;
+using Quendry.Other;
+
+namespace Quendry.Model.Triggers;
+
+/// <summary>Turns Active, for good, when the pause window's extra button is pressed in its level.</summary>
+public class RemoveAdsTrigger : IndependentTrigger
+{
+    /// <summary>The remove-ads level this trigger belongs to.</summary>
+    public IRemoveAdsLevel? Level;
+
+    private IRemoveAdsLevel? _subscribed;
+
+    protected override void OnCreate()
+    {
+        if (Level is null)
+        {
+            Logger.Error(MessagePrefix.Create(nameof(RemoveAdsTrigger)) + ": Level is null: " + Description);
+            return;
+        }
+
+        _subscribed = Level;
+        _subscribed.AdsRemovedEvent.Add(OnAdsRemoved);
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    protected virtual void OnAdsRemoved()
+    {
+        Unsubscribe();
+        IsActive = true;
+    }
+
+    private void Unsubscribe()
+    {
+        _subscribed?.AdsRemovedEvent.Remove(OnAdsRemoved);
+        _subscribed = null;
+    }
+}
