@@ -43,7 +43,11 @@ public class SampleLevelTests
         Assert.All(followers, f => Assert.Same(button, f.Trigger));
         Assert.Equal("snap", followers[0].UnlockSoundName);
 
-        Assert.Equal(new Vector2(2.5f, 1.5f), root.GetComponentInChildren<TestHero>()!.Transform.Position);
+        // The hero's box stands on the floor (its top at y = 1), so its centre starts at (2.5, 1.5); after a
+        // step it sits on the floor's contact skin.
+        Vector2 hero = root.GetComponentInChildren<TestHero>()!.Transform.Position;
+        Assert.Equal(2.5f, hero.X, 3);
+        Assert.InRange(hero.Y, 1.49f, 1.52f);
         Assert.Equal("Hall", root.GetComponentInChildren<Replay.GoalArea>()!.Owner.Parent!.Name);
     }
 

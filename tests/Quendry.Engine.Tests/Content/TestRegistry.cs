@@ -11,13 +11,17 @@ public static class TestRegistry
         var registry = new ComponentRegistry();
         registry.Register<TestLevel>("LevelBase");
         registry.Register<TestRoom>("Room");
-        registry.Register<TestHero>("Hero").WithBody(BodyType.Dynamic).WithCollider(ShapeCollider.Solid).PlacedAtLevelRoot();
+        registry.Register<TestHero>("Hero")
+            .WithBody(BodyType.Dynamic)
+            .WithCollider(ShapeCollider.Solid)
+            .PlacedAtLevelRoot()
+            .WithSetup(static (obj, _) => obj.GetComponent<Rigidbody>()!.FixedRotation = true);
         registry.Register<TestTrigger>("ButtonTrigger").WithCollider(ShapeCollider.Trigger);
         registry.Register<TestBehaviour>("BlockingDoor").WithCollider(ShapeCollider.Solid);
         registry.Register<TestBehaviour>("SecretStar");
         registry.Register<Replay.GoalArea>("ExitLevel").WithCollider(ShapeCollider.Trigger);
         registry.Register<TestProbe>("Probe");
-        registry.Register<Replay.GoalArea>("GoalArea");
+        registry.Register<Replay.GoalArea>("GoalArea").WithCollider(ShapeCollider.Trigger);
         registry.UseStandardRules("Room", "Hero", "RespawnRoom");
         return registry;
     }

@@ -1,19 +1,18 @@
-using Quendry.Engine.Content;
+using Quendry.Engine.Physics;
 using Quendry.Engine.Replay;
 using Quendry.Engine.Scene;
+using Quendry.Engine.Tests.Content;
 
 namespace Quendry.Engine.Tests.Replay;
 
-/// <summary>The fixture levels' exit (and the sample's stand-in exit): the level is won when the hero stands in the area.</summary>
+/// <summary>The fixture levels' exit (and the sample's stand-in exit): the level is won when the hero's body enters the area.</summary>
 public sealed class GoalArea : Component
 {
-    public Engine.Tests.Content.TestPlayerMask PlayerMask = Engine.Tests.Content.TestPlayerMask.Hero;
+    public TestPlayerMask PlayerMask = TestPlayerMask.Hero;
 
-    protected override void OnPhysicsStep()
+    protected override void OnTriggerEnter(Collider other)
     {
-        MapObjectInfo? area = GetComponent<MapObjectInfo>();
-        Engine.Tests.Content.TestHero? hero = LiveWorld.Scenes.FindFirst<Engine.Tests.Content.TestHero>();
-        if (area is not null && hero is not null && area.Area.Contains(hero.Transform.Position))
+        if (other?.Owner.GetComponentInParent<TestHero>() is not null)
         {
             LevelOutcome.For(LiveWorld).ReportWin(Owner.Scene!.Name);
         }

@@ -35,6 +35,17 @@ public class ReplayRunnerTests
     }
 
     [Fact]
+    public void SolidTilesStopTheHeroWhereTheSolutionJumps()
+    {
+        // The sample's solution jumps the half block at x = 10; running without jumping stays in front of it.
+        var runner = new ReplayRunner(new ReplayOptions(TestRegistry.Create(), TestRegistry.ContentRoot));
+        ReplayResult result = runner.Run("SampleLevel", new SolutionParser().Parse("0 press right\n480 release right\n500 end\n"));
+        Assert.Equal(ReplayVerdict.NotWon, result.Verdict);
+        float x = runner.World!.Scenes.FindFirst<TestHero>()!.Transform.Position.X;
+        Assert.InRange(x, 9f, 9.5f);
+    }
+
+    [Fact]
     public void UnreadableScriptOrLevelExitsWithTwo()
     {
         string broken = Path.Combine(Path.GetTempPath(), $"quendry-{Guid.NewGuid():N}.replay");
