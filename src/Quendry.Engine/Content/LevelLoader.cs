@@ -236,7 +236,10 @@ public partial class LevelLoader
             objectPlan.ColliderShape = registration.Collider == ShapeCollider.None ? TmxShapeKind.None : ShapeKind(tmx);
             if (registration.Collider != ShapeCollider.None && objectPlan.ColliderShape == TmxShapeKind.None)
             {
-                problems.Add(obj.Problem($"a {tmx.Shape} has no area for the collider of {registration.ClassName}; draw a rectangle, circle or polygon"));
+                string why = tmx.Shape == TmxObjectShape.Ellipse
+                    ? "an ellipse collider must be a circle (equal width and height)"
+                    : $"its shape ({tmx.Shape.ToString().ToLowerInvariant()}) has no area for the collider of {registration.ClassName}; draw a rectangle, circle or polygon";
+                problems.Add(obj.Problem(why));
             }
 
             PlanSettings(plan, obj.Description, registration, settings, objectPlan.Settings, problems);

@@ -178,6 +178,11 @@ public class LevelLoaderTests
         { "MissingTemplate", "Catapult.tx", "file not found: Templates/Catapult.tx" },
         { "ParentCycle", "id=\"10\"", "object \"A\" (id 10): its \"parent\" chain comes back to itself" },
         { "NotXml", "name=\"Broken\"", "not well-formed XML" },
+        { "ClasslessProperty", "name=\"Speed\"", "object \"Spot\" (id 10): property \"Speed\" sets nothing: the object has no class" },
+        { "ListWithoutIndex", "name=\"Sources\"", "property \"Sources\" is a list; write its items as Sources[0], Sources[1], ..." },
+        { "PointCollider", "name=\"Flat\"", "its shape (point) has no area for the collider of ButtonTrigger" },
+        { "UnknownMapClass", "value=\"Castle\"", "the map's class \"Castle\" is unknown" },
+        { "UnknownTile", "name=\"Ground\"", "tile layer \"Ground\": cell (5, 3) holds tile 77, which no tileset of the map has" },
     };
 
     [Theory]
