@@ -15,6 +15,7 @@ public sealed class ComponentRegistry
     private readonly Dictionary<string, ComponentRegistration> _byName = new(StringComparer.Ordinal);
     private readonly List<ComponentRegistration> _ordered = [];
     private readonly HashSet<Type> _setups = [];
+    private readonly HashSet<Assembly> _discovered = [];
 
     public IReadOnlyList<ComponentRegistration> Registrations => _ordered;
 
@@ -57,11 +58,16 @@ public sealed class ComponentRegistry
 
     /// <summary>
     /// Registers every type marked <see cref="LevelComponentAttribute"/> in the assembly, then runs
-    /// every <see cref="ILevelSchemaSetup"/> it holds (once per type).
+    /// every <see cref="ILevelSchemaSetup"/> it holds (once per type). Discovering an assembly again does nothing.
     /// </summary>
     public ComponentRegistry Discover(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
+        if (!_discovered.Add(assembly))
+        {
+            return this;
+        }
+
         Type[] types = assembly.GetTypes();
         foreach (Type type in types.OrderBy(static t => t.FullName, StringComparer.Ordinal))
         {

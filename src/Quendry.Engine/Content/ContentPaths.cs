@@ -1,13 +1,13 @@
 namespace Quendry.Engine.Content;
 
 /// <summary>
-/// Finds the content folder: the QUENDRY_CONTENT environment variable when set, otherwise the first
+/// Finds the content folder of levels: the QUENDRY_CONTENT environment variable when set, otherwise the first
 /// folder named "content" holding "scenes.json" found walking up from the program's base directory
 /// (the built program runs from deep inside bin/).
 /// </summary>
 public static class ContentPaths
 {
-    public const string EnvironmentVariable = "QUENDRY_CONTENT";
+    public const string EnvironmentVariable = Platform.ContentRoot.EnvironmentVariable;
 
     public const string SceneListFile = "scenes.json";
 

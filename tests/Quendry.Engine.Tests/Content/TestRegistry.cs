@@ -1,5 +1,4 @@
 using Quendry.Engine.Content;
-using Quendry.Engine.Physics;
 
 namespace Quendry.Engine.Tests.Content;
 
@@ -9,20 +8,7 @@ public static class TestRegistry
     public static ComponentRegistry Create()
     {
         var registry = new ComponentRegistry();
-        registry.Register<TestLevel>("LevelBase");
-        registry.Register<TestRoom>("Room");
-        registry.Register<TestHero>("Hero")
-            .WithBody(BodyType.Dynamic)
-            .WithCollider(ShapeCollider.Solid)
-            .PlacedAtLevelRoot()
-            .WithSetup(static (obj, _) => obj.GetComponent<Rigidbody>()!.FixedRotation = true);
-        registry.Register<TestTrigger>("ButtonTrigger").WithCollider(ShapeCollider.Trigger);
-        registry.Register<TestBehaviour>("BlockingDoor").WithCollider(ShapeCollider.Solid);
-        registry.Register<TestBehaviour>("SecretStar");
-        registry.Register<Replay.GoalArea>("ExitLevel").WithCollider(ShapeCollider.Trigger);
-        registry.Register<TestProbe>("Probe");
-        registry.Register<Replay.GoalArea>("GoalArea").WithCollider(ShapeCollider.Trigger);
-        registry.UseStandardRules("Room", "Hero", "RespawnRoom");
+        new TestSchemaSetup().Configure(registry);
         return registry;
     }
 
