@@ -130,8 +130,11 @@ public class LevelLoaderTests
         Assert.Equal(
             [new Bounds(new(20, 0), new(21, 1)), new Bounds(new(21, 0), new(22, 2)), new Bounds(new(22, 0), new(39, 1)), new Bounds(new(39, 0), new(40, 10))],
             right);
-        PolygonCollider slope = rightGround.GetComponent<PolygonCollider>()!;
-        Assert.Equal([new Vector2(20, 1), new Vector2(21, 1), new Vector2(21, 2)], slope.Points.Select(p => p + rightGround.Transform.Position));
+        List<PolygonCollider> slopes = rightGround.GetComponents<PolygonCollider>();
+        Assert.Equal([new Vector2(20, 1), new Vector2(21, 1), new Vector2(21, 2)], slopes[0].Points.Select(p => p + rightGround.Transform.Position));
+
+        // The same slope tile flipped horizontally rises to the left.
+        Assert.Equal([new Vector2(24, 1), new Vector2(23, 1), new Vector2(23, 2)], slopes[1].Points.Select(p => p + rightGround.Transform.Position));
     }
 
     [Fact]
@@ -149,6 +152,15 @@ public class LevelLoaderTests
         Assert.Equal("Tilesets/Fixture.png", tileset.ImagePath);
         Assert.Equal(new Rectangle(80, 0, 16, 16), tileset.SourceRectangle(6));
         Assert.DoesNotContain(root.GetComponentsInChildren<Collider>(true), c => c.Owner.Name == "Decoration");
+    }
+
+    [Fact]
+    public void ObjectHiddenInTiledStartsSwitchedOff()
+    {
+        (_, SceneObject root) = LoadValid();
+        SceneObject hidden = Single<MapObjectInfo>(root, "Hidden").Owner;
+        Assert.False(hidden.ActiveSelf);
+        Assert.True(Single<MapObjectInfo>(root, "Marker").Owner.ActiveSelf);
     }
 
     [Fact]

@@ -143,6 +143,18 @@ public class ReplayRunnerTests
         Assert.Equal(13, new SolutionParser().Parse(text).Length);
     }
 
+    [Fact]
+    public void TouchesFollowTheCameraWhenTheLevelHasOne()
+    {
+        var host = new HeadlessHost(0.02f);
+        CameraScreenMapping mapping = CameraScreenMapping.Of(host.World);
+        Assert.Equal(new Vector2(640, 320), mapping.WorldToScreen(new Vector2(10, 5)));
+
+        host.Create("Camera").AddComponent<Engine.Rendering.Camera>().Transform.Position = new Vector2(30, 5);
+        Assert.Equal(new Vector2(640, 360), mapping.WorldToScreen(new Vector2(30, 5)));
+        Assert.Equal(new Vector2(31, 5), mapping.ScreenToWorld(new Vector2(704, 360)));
+    }
+
     private static System.Collections.IEnumerator WatchTouches(GameWorld world, List<string> touches)
     {
         while (true)
