@@ -86,8 +86,8 @@ internal static class Program
         }
 
         Console.WriteLine(problems.Count == 0
-            ? $"LevelLint: {linter.MapCount} maps, {linter.TemplateCount} templates: no problems"
-            : $"LevelLint: {problems.Count} problems in {linter.MapCount} maps and {linter.TemplateCount} templates");
+            ? $"LevelLint: {linter.MapCount} maps, {linter.TilesetCount} tilesets, {linter.TemplateCount} templates: no problems"
+            : $"LevelLint: {problems.Count} problems in {linter.MapCount} maps, {linter.TilesetCount} tilesets and {linter.TemplateCount} templates");
         return problems.Count == 0 ? 0 : 1;
     }
 }

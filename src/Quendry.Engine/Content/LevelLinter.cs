@@ -5,7 +5,7 @@ namespace Quendry.Engine.Content;
 /// <summary>
 /// Checks the whole content folder the way the game will load it: the scene list, every map under
 /// "Scenes" (each level also listed in the scene list and shipping a parseable solution under
-/// "Solutions"), every object template under "Templates", and whether the Tiled project still
+/// "Solutions"), every tileset under "Tilesets", every object template under "Templates", and whether the Tiled project still
 /// matches the registry. All problems of all files come back in one run.
 /// </summary>
 public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
@@ -23,6 +23,8 @@ public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
     public int MapCount { get; private set; }
 
     public int TemplateCount { get; private set; }
+
+    public int TilesetCount { get; private set; }
 
     public List<LevelProblem> Run()
     {
@@ -55,6 +57,16 @@ public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
             }
 
             CheckSolution(path, problems);
+        }
+
+        var reader = new Tiled.TmxReader(ContentRoot, ContentRoot);
+        foreach (string tileset in Files(Path.Combine(ContentRoot, "Tilesets"), "*.tsx"))
+        {
+            TilesetCount++;
+            if (reader.ReadTileset(tileset, problems) is { } read && (read.ImagePath is null || !File.Exists(read.ImagePath)))
+            {
+                problems.Add(new LevelProblem(Relative(tileset), 2, "the tileset's image is missing"));
+            }
         }
 
         foreach (string template in Files(Path.Combine(ContentRoot, "Templates"), "*.tx"))

@@ -4,6 +4,8 @@ using Quendry.Engine.Events;
 using Quendry.Engine.Log;
 using Quendry.Services.Localization;
 
+using Quendry.Model;
+
 namespace Quendry.Services;
 
 /// <summary>

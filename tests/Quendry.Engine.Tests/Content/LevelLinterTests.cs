@@ -14,6 +14,7 @@ public class LevelLinterTests
 
         Assert.Equal(2, linter.MapCount);
         Assert.Equal(6, linter.TemplateCount);
+        Assert.Equal(1, linter.TilesetCount);
         Assert.Equal(
             [
                 "Solutions/Good.replay(2): right is already pressed at step 10",
@@ -46,6 +47,22 @@ public class LevelLinterTests
         finally
         {
             Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheContentTilesetsReadCleanAndGiveSolidTilesTheirShapes()
+    {
+        string folder = Path.Combine(TestRegistry.ContentRoot, "Tilesets");
+        var reader = new Engine.Content.Tiled.TmxReader(TestRegistry.ContentRoot, TestRegistry.ContentRoot);
+        foreach (string file in Directory.EnumerateFiles(folder, "*.tsx"))
+        {
+            var problems = new List<LevelProblem>();
+            Engine.Content.Tiled.TmxTileset tileset = reader.ReadTileset(file, problems)!;
+            Assert.Empty(problems);
+            Assert.Equal((16, 16), (tileset.TileWidth, tileset.TileHeight));
+            Assert.True(File.Exists(tileset.ImagePath), file);
+            Assert.Contains(tileset.Tiles.Values, t => t.Shapes.Count > 0);
         }
     }
 

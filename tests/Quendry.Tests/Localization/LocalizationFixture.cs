@@ -1,6 +1,8 @@
 using Quendry.Services;
 using Quendry.Services.Localization;
 
+using Quendry.Model;
+
 namespace Quendry.Tests.Localization;
 
 /// <summary>Small in-memory tables, so service tests don't depend on the wording of the real ones.</summary>

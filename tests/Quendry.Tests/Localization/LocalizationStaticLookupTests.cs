@@ -2,6 +2,8 @@ using Quendry.Engine.Log;
 using Quendry.Services;
 using Quendry.Services.Localization;
 
+using Quendry.Model;
+
 namespace Quendry.Tests.Localization;
 
 [Collection(LocalizationInstanceCollection.Name)]

@@ -1,5 +1,7 @@
 using Quendry.Services.Localization;
 
+using Quendry.Model;
+
 namespace Quendry.Tests.Localization;
 
 public class PoStringTableReaderTests

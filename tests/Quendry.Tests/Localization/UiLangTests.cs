@@ -5,6 +5,8 @@ using Quendry.Engine.UI;
 using Quendry.Services;
 using Quendry.Services.Localization;
 
+using Quendry.Model;
+
 namespace Quendry.Tests.Localization;
 
 [Collection(LocalizationInstanceCollection.Name)]

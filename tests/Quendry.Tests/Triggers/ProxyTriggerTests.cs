@@ -291,7 +291,7 @@ public class ProxyTriggerTests
     [InlineData(typeof(IndependentTrigger), "UsageCount", -1)]
     [InlineData(typeof(IndependentTrigger), "_useSafeChangesHandling", false)]
     [InlineData(typeof(IndependentTrigger), "InitialValue", false)]
-    [InlineData(typeof(IndependentInteractiveTrigger), "PlayerMask", Model.PlayerType.Hero)]
+    [InlineData(typeof(IndependentInteractiveTrigger), "PlayerMask", Quendry.Model.PlayerType.Hero)]
     [InlineData(typeof(OrderedMultiTrigger), "AllowRepetitions", false)]
     [InlineData(typeof(DelayTrigger), "Duration", 0f)]
     [InlineData(typeof(DelayTrigger), "InstantDeactivate", false)]

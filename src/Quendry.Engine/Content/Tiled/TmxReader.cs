@@ -103,6 +103,16 @@ public class TmxReader
         };
     }
 
+    /// <summary>Reads a tileset on its own (for the linter), as if it were the map's first; null when unreadable.</summary>
+    public TmxTileset? ReadTileset(string path, List<LevelProblem> problems)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(problems);
+        string full = Path.GetFullPath(path);
+        XElement? root = Load(full, problems, "tileset");
+        return root is null ? null : ReadTilesetBody(root, new FileContext(this, full, problems), 1, full);
+    }
+
     /// <summary>Reads a template on its own (for the linter); null when unreadable.</summary>
     public TmxObject? ReadTemplate(string path, List<LevelProblem> problems)
     {

@@ -1,3 +1,5 @@
+using Quendry.Model;
+
 namespace Quendry.Services.Localization;
 
 /// <summary>What the device says about its language; the platform object supplies the real one.</summary>

@@ -1,5 +1,7 @@
 using Quendry.Engine.Log;
 
+using Quendry.Model;
+
 namespace Quendry.Services.Localization;
 
 /// <summary>

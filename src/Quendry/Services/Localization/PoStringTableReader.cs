@@ -1,5 +1,7 @@
 using System.Text;
 
+using Quendry.Model;
+
 namespace Quendry.Services.Localization;
 
 /// <summary>

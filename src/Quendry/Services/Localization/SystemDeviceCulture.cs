@@ -1,5 +1,7 @@
 using System.Globalization;
 
+using Quendry.Model;
+
 namespace Quendry.Services.Localization;
 
 /// <summary>The culture of the running process, used until the platform object provides its own.</summary>

@@ -243,7 +243,7 @@ public class SignalTriggerTests : SourcesTestBase
     [InlineData(false, "- |", false)]
     public void CrossLevelPulsesAtStartWhenTheConditionHolds(bool conditionMet, string expected, bool logged)
     {
-        var controller = new Model.Seams.StandaloneCrossLevelTriggerController { IsConditionMet = conditionMet };
+        var controller = new Quendry.Model.Seams.StandaloneCrossLevelTriggerController { IsConditionMet = conditionMet };
         Game.CrossLevelTriggerController = controller;
         CrossLevelTrigger trigger = null!;
         var journal = new List<string>();

@@ -1,0 +1,7 @@
+namespace Quendry.Model.Parts;
+
+/// <summary>The levels of a part that hold a bats door.</summary>
+public class BatsRestrictedLevelsInfoContainer
+{
+    public BatsRestrictedLevelInfo[] BatsRestrictedLevels = [];
+}

@@ -1,0 +1,7 @@
+namespace Quendry.Services.Persistence;
+
+/// <summary>The device identity the save files are enciphered with.</summary>
+public interface IDeviceInfo
+{
+    string GetUniqueDeviceId();
+}

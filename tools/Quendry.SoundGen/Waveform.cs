@@ -1,0 +1,10 @@
+namespace Quendry.SoundGen;
+
+public enum Waveform
+{
+    Square,
+    Triangle,
+    Saw,
+    Sine,
+    Noise,
+}
