@@ -35,14 +35,18 @@ public sealed class ReplayRunner(ReplayOptions options)
         Options.Setup?.Invoke(world);
         world.InputSource = input;
 
+        // The game's setup may register the scene list itself (as it does when it boots); otherwise the runner does.
         var loader = new LevelLoader(Options.Registry, Options.ContentRoot);
-        try
+        if (world.Scenes.Entries.Count == 0)
         {
-            SceneList.Load(Options.ContentRoot).Register(world.Scenes, loader, Options.CodeScenes);
-        }
-        catch (LevelLoadException exception)
-        {
-            return ReplayResult.Unreadable(name, exception.Problems);
+            try
+            {
+                SceneList.Load(Options.ContentRoot).Register(world.Scenes, loader, Options.CodeScenes);
+            }
+            catch (LevelLoadException exception)
+            {
+                return ReplayResult.Unreadable(name, exception.Problems);
+            }
         }
 
         int index = world.Scenes.IndexOf(level);
