@@ -310,7 +310,7 @@ public partial class LevelLoader
                 fallback = field.GetValue(prototype);
             }
 
-            SettingValue value = SettingConverter.Convert(property, field.FieldType, p => ResolveFile(plan, p), fallback);
+            SettingValue value = SettingConverter.Convert(property, field.FieldType, ResolveFile, fallback);
             if (value.Error is { } error)
             {
                 problems.Add(At(plan, property, $"{owner}: property \"{property.Name}\" {error}"));
@@ -337,7 +337,7 @@ public partial class LevelLoader
                 }
 
                 expected++;
-                SettingValue value = SettingConverter.Convert(property, element, p => ResolveFile(plan, p));
+                SettingValue value = SettingConverter.Convert(property, element, ResolveFile);
                 if (value.Error is { } error)
                 {
                     problems.Add(At(plan, property, $"{owner}: property \"{property.Name}\" {error}"));
@@ -433,9 +433,8 @@ public partial class LevelLoader
         }
     }
 
-    private string? ResolveFile(LevelPlan plan, TmxProperty property)
+    private string? ResolveFile(TmxProperty property)
     {
-        _ = plan;
         string full = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(property.File) ?? ContentRoot, property.Value));
         string relative = Path.GetRelativePath(ContentRoot, full);
         if (relative == ".." || relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative))
