@@ -1,0 +1,11 @@
+namespace Quendry.Engine.Replay;
+
+public enum SolutionEventKind
+{
+    Press,
+    Release,
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    Device,
+}

@@ -1,0 +1,53 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Quendry.Engine.Input;
+
+namespace Quendry.Engine.Replay;
+
+/// <summary>The input source of a replay: the keys and fingers the script holds at the current step.</summary>
+public sealed class SolutionInput : IInputSource
+{
+    private readonly HashSet<Keys> _keys = [];
+    private readonly Dictionary<int, Vector2> _pointers = [];
+
+    public SolutionInput(ReplayBindings bindings, ScreenMapping screen)
+    {
+        Bindings = bindings;
+        Screen = screen;
+    }
+
+    public ReplayBindings Bindings { get; }
+
+    public ScreenMapping Screen { get; }
+
+    /// <summary>Applies one change; device events are not input and are passed on by the runner.</summary>
+    public void Apply(in SolutionEvent e)
+    {
+        switch (e.Kind)
+        {
+            case SolutionEventKind.Press:
+                _keys.Add(Bindings.KeyOf(e.Button));
+                break;
+            case SolutionEventKind.Release:
+                _keys.Remove(Bindings.KeyOf(e.Button));
+                break;
+            case SolutionEventKind.PointerDown or SolutionEventKind.PointerMove:
+                _pointers[e.Finger] = Screen.WorldToScreen(e.Point);
+                break;
+            case SolutionEventKind.PointerUp:
+                _pointers.Remove(e.Finger);
+                break;
+        }
+    }
+
+    public void Poll(long frame, HashSet<Keys> keysDown, Dictionary<int, Vector2> pointersDown)
+    {
+        ArgumentNullException.ThrowIfNull(keysDown);
+        ArgumentNullException.ThrowIfNull(pointersDown);
+        keysDown.UnionWith(_keys);
+        foreach (KeyValuePair<int, Vector2> pair in _pointers)
+        {
+            pointersDown[pair.Key] = pair.Value;
+        }
+    }
+}

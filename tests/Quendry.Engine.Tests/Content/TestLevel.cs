@@ -1,0 +1,13 @@
+using Quendry.Engine.Scene;
+
+namespace Quendry.Engine.Tests.Content;
+
+/// <summary>Stands in for the level root's component.</summary>
+public sealed class TestLevel : Component
+{
+    public TestRoom? RespawnRoom;
+
+    public int HintNumber = 1;
+
+    public int HintAnimationDelayOffset;
+}

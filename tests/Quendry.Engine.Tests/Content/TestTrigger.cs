@@ -1,0 +1,22 @@
+using Quendry.Engine.Physics;
+using Quendry.Engine.Scene;
+
+namespace Quendry.Engine.Tests.Content;
+
+/// <summary>Stands in for the game's buttons: Active once the hero has entered its area (it stays Active).</summary>
+public class TestTrigger : Component
+{
+    public TestPlayerMask PlayerMask = TestPlayerMask.Hero;
+
+    public SceneObject? Button;
+
+    public bool IsActive { get; private set; }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other?.Owner.GetComponentInParent<TestHero>() is not null)
+        {
+            IsActive = true;
+        }
+    }
+}
