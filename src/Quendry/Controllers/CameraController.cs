@@ -158,6 +158,9 @@ public class CameraController : Component, IScreenToWorld
     /// <summary>The level being played; none in the menus.</summary>
     protected virtual LevelBase? CurrentLevel => GameController.Instance?.CurrentLevel;
 
+    /// <summary>A level is being played (the camera stops following in the menus).</summary>
+    protected virtual bool HasCurrentLevel => CurrentLevel is not null;
+
     /// <summary>The active character's transform, which the camera follows.</summary>
     protected virtual Transform? PlayerTransform => CurrentLevel?.Player?.Transform;
 
@@ -179,7 +182,7 @@ public class CameraController : Component, IScreenToWorld
             return;
         }
 
-        if (CurrentLevel is null)
+        if (!HasCurrentLevel)
         {
             _followPlayer = false;
             UpsideDown = false;

@@ -767,7 +767,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     }
 
     /// <summary>Adds a service that the controller disposes, in order, when it is destroyed.</summary>
-    protected void AddDisposable(IDisposable disposable)
+    protected internal void AddDisposable(IDisposable disposable)
     {
         ArgumentNullException.ThrowIfNull(disposable);
         _disposables.Add(disposable);

@@ -1,0 +1,47 @@
+using Quendry.Engine.Rendering;
+using Quendry.Engine.Scene;
+using Quendry.Model;
+using Quendry.Model.Parts;
+
+namespace Quendry.Controllers;
+
+/// <summary>
+/// The stored controller template, built in code: the controller with its children, the template
+/// catalogue, the camera with its controller and the game parts from the content folder's data.
+/// </summary>
+public static class GameControllerTemplate
+{
+    /// <summary>Builds the template; the parts come from "Parts.json" in the content folder.</summary>
+    public static SceneObject Build(string contentDirectory)
+    {
+        var root = new SceneObject(GameController.TemplateName);
+        var controller = root.AddComponent<GameController>();
+        controller.ContentDirectory = contentDirectory;
+
+        var templates = new SceneObject("Templates");
+        templates.SetParent(root, keepWorldPosition: false);
+        controller.Templates = templates.AddComponent<Templates>();
+
+        var camera = new SceneObject("Main Camera");
+        camera.SetParent(root, keepWorldPosition: false);
+        var cameraController = camera.AddComponent<CameraController>();
+        cameraController.Camera = camera.AddComponent<Camera>();
+        controller.CameraController = cameraController;
+
+        SceneObject parts = GamePartsLoader.Load(contentDirectory);
+        parts.SetParent(root, keepWorldPosition: false);
+        controller.GamePartsContainer = parts;
+        return root;
+    }
+
+    /// <summary>Registers the template under "GameController", made from the content folder when first asked for.</summary>
+    public static void Register(string contentDirectory) =>
+        StoredTemplates.Register(GameController.TemplateName, () => Build(contentDirectory));
+
+    /// <summary>The controller component of a built template, to adjust before it is copied.</summary>
+    public static GameController ControllerOf(SceneObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return template.GetComponent<GameController>() ?? throw new ArgumentException("The object is no controller template.", nameof(template));
+    }
+}

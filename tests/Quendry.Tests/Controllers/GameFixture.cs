@@ -1,0 +1,127 @@
+using Microsoft.Xna.Framework;
+using Quendry.Controllers;
+using Quendry.Controllers.Seams;
+using Quendry.Engine.Hosting;
+using Quendry.Engine.Physics;
+using Quendry.Engine.Platform;
+using Quendry.Engine.Scene;
+using Quendry.Model;
+using Quendry.Model.Levels;
+using Quendry.Model.Seams;
+using Quendry.Tests.Localization;
+using Quendry.Tests.Support;
+using EngineApplication = Quendry.Engine.Platform.Application;
+
+namespace Quendry.Tests.Controllers;
+
+/// <summary>
+/// A headless world with the stored controller template registered (real parts data, a temporary
+/// data folder, a silent sound manager, a wall clock the test moves) and level scenes built in code.
+/// </summary>
+internal sealed class GameFixture : IDisposable
+{
+    public const string LevelPath = "Scenes/Levels/PrincessCastle/FiveChests.tmx";
+
+    private readonly TempDirectory _data = new();
+
+    public GameFixture()
+    {
+        EngineApplication.Current = Application;
+        Platforms.Platform.Instance = Platform;
+        StoredTemplates.Register(GameController.TemplateName, BuildTemplate);
+        Host.World.Scenes.Register(new SceneEntry(GameController.MainMenuScenePath, static _ => { }));
+    }
+
+    public static string Content => Path.Combine(RepositoryPaths.Root, "content");
+
+    public HeadlessHost Host { get; } = new();
+
+    public HeadlessApplication Application => _application ??= new HeadlessApplication(_data.Path);
+
+    public TestPlatform Platform { get; } = new();
+
+    public SilentSoundManager Sound { get; } = new();
+
+    public ManualTimeProvider Wall { get; } = new();
+
+    public string DataPath => _data.Path;
+
+    /// <summary>Changes made to every controller template before it is stored.</summary>
+    public Action<GameController>? ConfigureController { get; set; }
+
+    /// <summary>Changes made to every level scene after it is built.</summary>
+    public Action<LevelBase>? ConfigureLevel { get; set; }
+
+    public GameController? Controller => GameController.Instance;
+
+    public HeadlessGameLayers Layers => (HeadlessGameLayers)Controller!.Layers!;
+
+    public HeadlessControlPanel Panel => (HeadlessControlPanel)Layers.LevelControlPanel!;
+
+    public LevelBase? Level => Host.World.Scenes.FindFirst<LevelBase>();
+
+    private HeadlessApplication? _application;
+
+    /// <summary>Adds a level scene at the path to the scene list and gives its build index.</summary>
+    public int RegisterLevel(string path = LevelPath) => Host.World.Scenes.Register(new SceneEntry(path, BuildLevel));
+
+    /// <summary>Opens a registered scene as the program opens its first scene, then runs one frame.</summary>
+    public void Open(string path = LevelPath)
+    {
+        int index = Host.World.Scenes.IndexOf(path);
+        if (index < 0)
+        {
+            index = RegisterLevel(path);
+        }
+
+        Host.World.Scenes.LoadNow(Host.World.Scenes.Entries[index], index);
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        foreach (SceneObject root in Host.World.Scenes.KeptScene.RootObjects.ToArray())
+        {
+            root.Destroy();
+        }
+
+        Host.Step();
+        StoredTemplates.Unregister(GameController.TemplateName);
+        Sources.Reset();
+        Platforms.Platform.Instance = new Platforms.Platform();
+        EngineApplication.Current = new HeadlessApplication();
+        TimestampContext.Default = new TimestampContext(SystemTickClock.Instance);
+        _data.Dispose();
+    }
+
+    private SceneObject BuildTemplate()
+    {
+        SceneObject template = GameControllerTemplate.Build(Content);
+        GameController controller = GameControllerTemplate.ControllerOf(template);
+        controller.DataDirectory = _data.Path;
+        controller.SoundManager = Sound;
+        controller.WallClock = Wall;
+        var ghost = new SceneObject("Ghost");
+        ghost.AddComponent(new TestCharacter { Kind = PlayerType.HeroGhost });
+        controller.Templates!.Characters = [ghost.GetComponent<TestCharacter>()!];
+        ConfigureController?.Invoke(controller);
+        return template;
+    }
+
+    private void BuildLevel(Engine.Scene.Scene scene)
+    {
+        SceneObject root = scene.CreateObject("Level");
+        var level = root.AddComponent<LevelBase>();
+        SceneObject room = new("Room1");
+        room.SetParent(root, keepWorldPosition: false);
+        room.Transform.Position = new Vector2(10f, 5f);
+        level.RespawnRoom = room.AddComponent<Room>();
+        SceneObject floor = new("Floor");
+        floor.SetParent(room, keepWorldPosition: false);
+        floor.AddComponent(new BoxCollider { Size = new Vector2(20f, 1f) }).Transform.LocalPosition = new Vector2(0f, -4.5f);
+        SceneObject hero = scene.CreateObject("Hero");
+        hero.Transform.Position = new Vector2(3f, 1f);
+        hero.AddComponent<TestCharacter>();
+        ConfigureLevel?.Invoke(level);
+    }
+}
