@@ -1,0 +1,223 @@
+using Microsoft.Xna.Framework;
+using Quendry.Controllers;
+using Quendry.Controllers.Seams;
+using Quendry.Engine.Scene;
+using Quendry.Engine.UI;
+using Quendry.Model;
+using Quendry.Model.Levels;
+using Quendry.Services;
+using Quendry.Tests.Controllers;
+
+namespace Quendry.Tests.Levels;
+
+[Collection(ControllerCollection.Name)]
+public sealed class LevelBaseTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData("Scenes/Levels/PrincessCastle/FiveChests.tmx", "PrincessCastle", 3, "FiveChests")]
+    [InlineData("Scenes/Levels/PrincessCastle/StartLevelComplex.tmx", "PrincessCastle", 1, "StartLevelComplex")]
+    [InlineData("Scenes/Levels/WitchTower/Ghost_TwoRoomsTwoKeys.tmx", "WitchTower", 2, "Ghost_TwoRoomsTwoKeys")]
+    [InlineData("Scenes/Levels/StarrySky/Stars_FindGems.tmx", "StarrySky", 2, "Stars_FindGems")]
+    [InlineData("Scenes/Levels/Catacomb/NotListed.tmx", "Catacomb", 1, "NotListed")]
+    [InlineData("Scenes/Levels/Sample/SampleLevel.tmx", "PrincessCastle", 1, "SampleLevel")]
+    public void PartAndNumberComeFromTheScenePath(string path, string part, int number, string name)
+    {
+        _game.Open(path);
+        LevelBase level = _game.Level!;
+
+        Assert.Equal((part, number, name), (level.GamePart!.PartName, level.Number, level.Name));
+        Assert.Equal(part == "StarrySky", level.IsBonusLevel);
+    }
+
+    [Fact]
+    public void TheLevelReportsItselfFindsItsHeroAndBindsItToThePanelAndTheCamera()
+    {
+        _game.Open();
+        LevelBase level = _game.Level!;
+
+        Assert.Same(level, _game.Controller!.CurrentLevel);
+        Assert.IsType<TestCharacter>(level.Player);
+        Assert.Same(level.Player, _game.Panel.Player);
+        Assert.True(_game.Panel.IsOpen);
+        Assert.Same(level.RespawnRoom, level.CurrentRoom);
+        Assert.Equal(new Vector2(10f, 5f + CameraController.ControlButtonsOffset), _game.Controller.CameraController!.Camera!.Transform.Position);
+        Assert.Contains(SoundNames.SND_BG, _game.Sound.Played);
+    }
+
+    [Fact]
+    public void ADeathCountsAndReloadsTheLevelWithoutCurtainKeepingTheSessionStart()
+    {
+        _game.Open();
+        GameController controller = _game.Controller!;
+        LevelBase first = _game.Level!;
+        float sessionStart = controller.LevelSessionStartTime;
+        var events = new List<string>();
+        controller.LevelFinished.Add((level, reason) => events.Add("finished " + reason));
+        controller.LevelStarted.Add(level => events.Add("started " + level.Name));
+        _game.Host.StepSeconds(0.5f);
+
+        ((TestCharacter)first.Player!).DieEvent.SafeInvoke();
+        Assert.Equal(1, controller.GetDeathCount());
+        _game.Host.StepSeconds(0.9f);
+        Assert.Same(first, _game.Level);
+
+        _game.Host.StepSeconds(0.2f);
+        LevelBase second = _game.Level!;
+        Assert.NotSame(first, second);
+        Assert.Equal(["finished Death", "started FiveChests"], events);
+        Assert.Equal(sessionStart, controller.LevelSessionStartTime);
+        Assert.Equal(LeaveLevelReason.Death, controller.PrevLevelLeaveReason);
+        Assert.DoesNotContain(_game.Layers.Journal, entry => entry.Contains("Loading", StringComparison.Ordinal));
+        Assert.False(controller.Pause);
+        Assert.Same(second, controller.CurrentLevel);
+    }
+
+    [Fact]
+    public void ARestartByTheUserGoesBehindTheLevelCurtainAndPausesUntilItLifts()
+    {
+        _game.Open();
+        GameController controller = _game.Controller!;
+
+        controller.RestartLevel(byUser: true);
+        Assert.True(controller.Pause);
+        _game.Host.Step(2);
+        Assert.True(controller.Pause);
+        _game.Host.StepSeconds(0.75f);
+
+        Assert.False(controller.Pause);
+        Assert.Equal(["Open LoadingLevelLayer", "Close LoadingLevelLayer"], _game.Layers.Journal.Where(e => e.Contains("Loading", StringComparison.Ordinal)));
+        Assert.Equal(LeaveLevelReason.Restart, controller.PrevLevelLeaveReason);
+    }
+
+    [Fact]
+    public void HintRemindersKeepTheirRhythmFromTheFirstEntryAcrossRestarts()
+    {
+        _game.RegisterLevel();
+        _game.Host.StepSeconds(100f);
+        var reminders = new List<double>();
+        _game.Open();
+        _game.Panel.ReminderAnimationLength = 2f;
+        _game.Panel.ReminderShown = () => reminders.Add(_game.Host.World.Time.Time);
+        Assert.Equal(100.0, _game.Controller!.LevelSessionStartTime, 1);
+
+        _game.Host.StepSeconds(70f);
+        _game.Controller.RestartLevel(byUser: false);
+        _game.Host.StepSeconds(120f);
+
+        Assert.Equal(3, reminders.Count);
+        Assert.Equal(160.0, reminders[0], 0.05);
+        Assert.Equal(222.0, reminders[1], 0.05);
+        Assert.Equal(284.0, reminders[2], 0.05);
+    }
+
+    [Fact]
+    public void TurningIntoAGhostMakesItFromTheCatalogueAndHandsItTheControls()
+    {
+        _game.Open();
+        LevelBase level = _game.Level!;
+        var hero = (TestCharacter)level.Player!;
+        hero.Transform.Position = new Vector2(6f, 2f);
+        var transformed = new List<PlayerType>();
+        level.ActivePlayerTransformed.Add(transformed.Add);
+
+        hero.TransformationEvent.SafeInvoke(PlayerType.HeroGhost);
+        Assert.Null(_game.Panel.Player);
+        Assert.Equal(["disappear"], hero.Journal);
+        Assert.Contains(SoundNames.SND_MAGIC_BURST, _game.Sound.Played);
+        _game.Host.StepSeconds(1.05f);
+
+        var ghost = Assert.IsType<TestCharacter>(level.Player);
+        Assert.Equal(PlayerType.HeroGhost, ghost.Type);
+        Assert.Same(level.Owner, ghost.Owner.Parent);
+        Assert.Equal(new Vector2(6f, 2f), ghost.Transform.Position);
+        Assert.Equal(["appear"], ghost.Journal);
+        Assert.Same(ghost, _game.Panel.Player);
+        Assert.Equal([PlayerType.HeroGhost], transformed);
+        Assert.Same(ghost, level.GetPlayer(PlayerType.HeroGhost));
+
+        // The level now listens to the ghost: its death restarts the level.
+        ghost.DieEvent.SafeInvoke();
+        Assert.Equal(1, _game.Controller!.GetDeathCount());
+    }
+
+    [Fact]
+    public void TheHintButtonAsksFirstThenShowsTheWindowDirectlyOnceAHintIsOpen()
+    {
+        _game.Open();
+        LevelBase level = _game.Level!;
+        GameController controller = _game.Controller!;
+
+        level.OnHintButtonClicked();
+        Assert.True(controller.Pause);
+        Assert.Equal([LocalizationService.Lang("PopupWindowLayer.ConfirmHint")], _game.Layers.Popups);
+        _game.Layers.AnswerConfirmation(yes: true);
+        Assert.Equal(1, controller.GetHintOpenedForLevel("FiveChests"));
+        Assert.Equal(1, _game.Panel.HintWindowCount);
+        _game.Panel.HintWindow!.Value.Continue();
+        Assert.False(controller.Pause);
+
+        level.OnHintButtonClicked();
+        Assert.Single(_game.Layers.Popups);
+        Assert.Equal(2, _game.Panel.HintWindowCount);
+    }
+
+    [Fact]
+    public void DecliningTheHintOnlyClearsThePause()
+    {
+        _game.Open();
+        _game.Level!.OnHintButtonClicked();
+        _game.Layers.AnswerConfirmation(yes: false);
+
+        Assert.False(_game.Controller!.Pause);
+        Assert.Equal(0, _game.Controller.GetHintOpenedForLevel("FiveChests"));
+        Assert.Equal(0, _game.Panel.HintWindowCount);
+    }
+
+    [Fact]
+    public void BatAndStarCountersStartAtZeroWithEveryLoad()
+    {
+        _game.Open();
+        LevelBase level = _game.Level!;
+        level.IncTotalBatCount(3);
+        level.InitCollectedBatCount(1);
+        level.IncCollectedBatCount(1);
+        level.MarkStarCollected();
+        Assert.Equal((3, 2, 1, true), (level.TotalBatCount, level.CollectedBatCount, level.StatCollectedBatCount, level.StatIsStarCollected));
+
+        _game.Controller!.RestartLevel(byUser: false);
+        _game.Host.Step(2);
+        LevelBase again = _game.Level!;
+        Assert.Equal((0, 0, 0, false), (again.TotalBatCount, again.CollectedBatCount, again.StatCollectedBatCount, again.StatIsStarCollected));
+    }
+
+    [Fact]
+    public void ARoomWithATextShowsItsRoomTextAndMeasuresItsColliders()
+    {
+        _game.ConfigureLevel = level =>
+        {
+            SceneObject text = new("Label");
+            text.SetParent(level.RespawnRoom!.Owner, keepWorldPosition: false);
+            level.RespawnRoom.Text = text.AddComponent<UiText>();
+        };
+        _game.Open();
+        Room room = _game.Level!.RespawnRoom!;
+
+        Assert.Equal(LocalizationService.Lang("RoomText.FiveChests.Room1"), room.Text!.Text);
+        Assert.Equal(new Bounds(new Vector2(0f, 0f), new Vector2(20f, 5f)), room.Bounds);
+    }
+
+    [Fact]
+    public void AZeroHintNumberIsReportedAndTheLevelStillRuns()
+    {
+        using Engine.Log.LogCapture log = Engine.Log.Logger.Capture();
+        _game.ConfigureLevel = level => level.HintNumber = 0;
+        _game.Open();
+
+        Assert.True(log.Contains(Engine.Log.LogLevel.Error, "Invalid HintNumber for level FiveChests"));
+        Assert.Same(_game.Level, _game.Controller!.CurrentLevel);
+    }
+}
