@@ -153,8 +153,8 @@ internal sealed class DesktopGame : Game
 
     private void OpenFirstScene()
     {
+        GameScenes.Register(World, ContentRoot.Path);
         string level = _options.Level ?? ShowcaseRoom.SceneName;
-        World.Scenes.Register(new SceneEntry(ShowcaseRoom.SceneName, ShowcaseRoom.Build));
         int index = World.Scenes.IndexOf(level);
         if (index < 0)
         {
@@ -162,6 +162,7 @@ internal sealed class DesktopGame : Game
             index = World.Scenes.IndexOf(ShowcaseRoom.SceneName);
         }
 
+        // A level opened on its own makes the game controller in single-level mode as it is created.
         World.Scenes.LoadNow(World.Scenes.Entries[index], index);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quendry.Controllers;
+using Quendry.Engine.Rendering;
 using Quendry.Engine.Scene;
 using Quendry.Engine.UI;
 using Quendry.Services;
@@ -11,8 +12,11 @@ public class Room : Component
 {
     public const string RoomTextPattern = "RoomText.{0}.{1}";
 
-    /// <summary>The room's text on the screen, filled from the string tables at start.</summary>
-    public UiText? Text;
+    /// <summary>
+    /// The object showing the room's text, filled from the string tables at start: a UI text, a pixel
+    /// text, or a text object of the map (which gets a pixel text).
+    /// </summary>
+    public SceneObject? Text;
 
     /// <summary>The room is shown rotated by 180 degrees.</summary>
     public bool UpsideDown;
@@ -22,6 +26,9 @@ public class Room : Component
 
     /// <summary>The box of the room: its position and its solid colliders, computed at creation.</summary>
     public Bounds Bounds { get; private set; }
+
+    /// <summary>What the text object shows: its UI text or its pixel text.</summary>
+    public string? ShownText => Text?.GetComponent<UiText>()?.Text ?? Text?.GetComponent<PixelTextRenderer>()?.Text;
 
     /// <summary>The localized text of "RoomText." + level name + "." + room name.</summary>
     public virtual string RoomText =>
@@ -36,9 +43,19 @@ public class Room : Component
 
     protected override void OnStart()
     {
-        if (Text is not null)
+        if (Text is null)
         {
-            Text.Text = RoomText;
+            return;
+        }
+
+        string text = RoomText;
+        if (Text.GetComponent<UiText>() is { } uiText)
+        {
+            uiText.Text = text;
+        }
+        else
+        {
+            (Text.GetComponent<PixelTextRenderer>() ?? Text.AddComponent<PixelTextRenderer>()).Text = text;
         }
     }
 }

@@ -201,12 +201,13 @@ public sealed class LevelBaseTests : IDisposable
         {
             SceneObject text = new("Label");
             text.SetParent(level.RespawnRoom!.Owner, keepWorldPosition: false);
-            level.RespawnRoom.Text = text.AddComponent<UiText>();
+            text.AddComponent<UiText>();
+            level.RespawnRoom.Text = text;
         };
         _game.Open();
         Room room = _game.Level!.RespawnRoom!;
 
-        Assert.Equal(LocalizationService.Lang("RoomText.FiveChests.Room1"), room.Text!.Text);
+        Assert.Equal(LocalizationService.Lang("RoomText.FiveChests.Room1"), room.ShownText);
         Assert.Equal(new Bounds(new Vector2(0f, 0f), new Vector2(20f, 5f)), room.Bounds);
     }
 

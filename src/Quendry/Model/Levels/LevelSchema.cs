@@ -1,0 +1,41 @@
+using Quendry.Engine.Content;
+
+namespace Quendry.Model.Levels;
+
+/// <summary>
+/// The level classes of the game flow and the rules every level keeps: rooms of class "Room", exactly
+/// one "Hero", and a respawn room named by the root's "RespawnRoom". Called by whoever builds the
+/// level registry (the program, tests); it is not discovered by itself, so that the level linter stays
+/// lenient about class names until every level class of the game registers itself.
+/// </summary>
+public static class LevelSchema
+{
+    public const string RoomClass = nameof(Room);
+    public const string HeroClass = "Hero";
+    public const string RespawnProperty = nameof(LevelBase.RespawnRoom);
+
+    public static ComponentRegistry Configure(ComponentRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        if (registry.Find(nameof(LevelBase)) is null)
+        {
+            registry.Register<LevelBase>();
+        }
+
+        if (registry.Find(RoomClass) is null)
+        {
+            registry.Register<Room>();
+        }
+
+        if (registry.RoomClass is null)
+        {
+            registry.UseStandardRules(RoomClass, HeroClass, RespawnProperty);
+        }
+
+        return registry;
+    }
+
+    /// <summary>The registry of the running game: every discovered class of the game's assembly plus the game flow's.</summary>
+    public static ComponentRegistry CreateRegistry() =>
+        Configure(new ComponentRegistry().Discover(typeof(LevelSchema).Assembly));
+}
