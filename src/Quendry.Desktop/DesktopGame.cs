@@ -1,47 +1,227 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
 using Quendry.Engine;
+using Quendry.Engine.Audio;
+using Quendry.Engine.Input;
+using Quendry.Engine.Log;
+using Quendry.Engine.Platform;
+using Quendry.Engine.Rendering;
+using Quendry.Engine.Scene;
 
 namespace Quendry.Desktop;
 
-/// <summary>The window: steps the game world once per drawn frame.</summary>
+/// <summary>
+/// The window: steps the game world by a fixed 1/60 s per frame, draws it, toggles full screen (F11,
+/// Alt+Enter), turns focus changes into the application's pause and resume callbacks, and saves
+/// screenshots after a frame is drawn.
+/// </summary>
 internal sealed class DesktopGame : Game
 {
-    private readonly GraphicsDeviceManager _graphics;
-    private readonly GameWorld _world = new();
-    private readonly int _frameLimit;
-    private int _frames;
+    public const float FrameDelta = 1f / 60f;
 
-    public DesktopGame(string[] args)
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly LaunchOptions _options;
+    private readonly string _dataPath;
+    private readonly IReadOnlyList<ReplayEvent>? _replay;
+    private SceneDrawer? _drawer;
+    private SpriteBatch? _blit;
+    private RenderTarget2D? _frame;
+    private DesktopApplication? _application;
+    private string? _pendingScreenshot;
+    private int _stepped;
+    private int _drawn;
+    private bool _resizing;
+    private bool _fullScreenKeyWasDown;
+
+    public DesktopGame(LaunchOptions options, string dataPath, IReadOnlyList<ReplayEvent>? replay)
     {
+        _replay = replay;
+        _options = options;
+        _dataPath = dataPath;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 1280,
             PreferredBackBufferHeight = 720,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = options.Frames is null,
         };
         Window.AllowUserResizing = true;
-        Window.Title = "Quendry";
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
-        int index = Array.IndexOf(args, "--frames");
-        _frameLimit = index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], out int n) ? n : -1;
+        Window.Title = Quendry.GameInfo.Title;
+
+        // A counted run goes as fast as it can; every frame still advances exactly 1/60 s.
+        IsFixedTimeStep = options.Frames is null;
+        TargetElapsedTime = TimeSpan.FromSeconds(FrameDelta);
+    }
+
+    public GameWorld World { get; } = new();
+
+    /// <summary>Set when --frames and --screenshot asked for a picture that could not be saved.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    public void SetTargetFrameRate(int fps) => TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, fps));
+
+    protected override void Initialize()
+    {
+        _application = new DesktopApplication(this, _dataPath, _options.IsDevelopment);
+        Application.Current = _application;
+        Activated += (_, _) => _application.NotifyFocus(true);
+        Deactivated += (_, _) => _application.NotifyFocus(false);
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        AudioSystem.Backend = AudioSystem.CreateBackend(static () => new MonoGameAudioBackend());
+        World.InputSource = _replay is not null
+            ? new ReplayInput(_replay, FrameDelta)
+            : new DesktopInputSource(this);
+        OpenFirstScene();
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _drawer = new SceneDrawer(GraphicsDevice) { ShowColliders = _options.IsDevelopment };
+        _blit = new SpriteBatch(GraphicsDevice);
     }
 
     protected override void Update(GameTime gameTime)
     {
-        _world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
-        _frames++;
-        if (_frameLimit >= 0 && _frames >= _frameLimit)
+        if (_options.Frames is int limit && _stepped >= limit)
         {
-            Exit();
+            return;
         }
 
+        HandleFullScreenKeys();
+        World.Step(FrameDelta);
+        _stepped++;
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.Clear(new Color(24, 20, 37));
+        // The frame is drawn off the screen first, so that a screenshot reads exactly what was drawn
+        // whatever the window system did with the window's own surface.
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        if (_frame is null || _frame.Width != pp.BackBufferWidth || _frame.Height != pp.BackBufferHeight)
+        {
+            _frame?.Dispose();
+            _frame = new RenderTarget2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight);
+        }
+
+        GraphicsDevice.SetRenderTarget(_frame);
+        _drawer!.Draw(World);
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(Color.Black);
+        _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
+        _blit.Draw(_frame, GraphicsDevice.Viewport.Bounds, Color.White);
+        _blit.End();
         base.Draw(gameTime);
+        _drawn++;
+        bool last = _options.Frames is int limit && _drawn >= limit;
+        if (last && _options.Screenshot is { } finalShot)
+        {
+            _pendingScreenshot = finalShot;
+        }
+
+        if (_pendingScreenshot is { } path)
+        {
+            _pendingScreenshot = null;
+            if (!SaveBackBuffer(path) && last)
+            {
+                ScreenshotFailed = true;
+            }
+        }
+
+        if (last)
+        {
+            Exit();
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _drawer?.Dispose();
+            _blit?.Dispose();
+            _frame?.Dispose();
+            AudioSystem.Backend.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+
+    private void OpenFirstScene()
+    {
+        string level = _options.Level ?? ShowcaseRoom.SceneName;
+        World.Scenes.Register(new SceneEntry(ShowcaseRoom.SceneName, ShowcaseRoom.Build));
+        int index = World.Scenes.IndexOf(level);
+        if (index < 0)
+        {
+            Logger.Warning($"No scene \"{level}\"; opening the showcase room");
+            index = World.Scenes.IndexOf(ShowcaseRoom.SceneName);
+        }
+
+        World.Scenes.LoadNow(World.Scenes.Entries[index], index);
+    }
+
+    private void HandleFullScreenKeys()
+    {
+        KeyboardState keys = Keyboard.GetState();
+        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        bool down = keys.IsKeyDown(Keys.F11) || (alt && keys.IsKeyDown(Keys.Enter));
+        if (down && !_fullScreenKeyWasDown && IsActive)
+        {
+            _graphics.ToggleFullScreen();
+        }
+
+        _fullScreenKeyWasDown = down;
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing || _graphics.IsFullScreen)
+        {
+            return;
+        }
+
+        Rectangle bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+        _resizing = false;
+    }
+
+    private bool SaveBackBuffer(string path)
+    {
+        try
+        {
+            RenderTarget2D texture = _frame!;
+            int width = texture.Width;
+            int height = texture.Height;
+            string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            using FileStream file = File.Create(path);
+            texture.SaveAsPng(file, width, height);
+            Logger.Info($"Screenshot saved to {path}");
+            return true;
+        }
+#pragma warning disable CA1031 // A screenshot that can't be saved is reported, the game goes on.
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            Logger.Error($"Screenshot {path} can't be saved: {exception.Message}");
+            return false;
+        }
     }
 }

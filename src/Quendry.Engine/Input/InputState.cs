@@ -23,6 +23,12 @@ public sealed class InputState
     /// <summary>The key set sent by the last source; used by backends that translate it.</summary>
     public IReadOnlySet<Keys> KeysDown => _down;
 
+    /// <summary>The back key of phones arrives as Escape.</summary>
+    public const Keys BackKey = Keys.Escape;
+
+    /// <summary>True in the frame the back key went down.</summary>
+    public bool IsBackPressed => WasPressed(BackKey);
+
     public bool IsKeyDown(Keys key) => _down.Contains(key);
 
     /// <summary>True in the first frame the key is down.</summary>

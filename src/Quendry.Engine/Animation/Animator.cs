@@ -1,0 +1,496 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Microsoft.Xna.Framework;
+using Quendry.Engine.Events;
+using Quendry.Engine.Log;
+using Quendry.Engine.Rendering;
+
+namespace Quendry.Engine.Animation;
+
+/// <summary>
+/// Runs a state machine (<see cref="AnimatorController"/>) on its object: keeps the parameter values,
+/// plays the current state's clip on the object's <see cref="SpriteRenderer"/> and transform, takes
+/// transitions and raises clip events. Its name is its object's name.
+/// Each frame hook (game time, or real time with <see cref="UseUnscaledTime"/>) advances the clip, raises
+/// the events whose time the clip reached (after the previous time, up to and including the new one; on a
+/// state's first advance, its starting time included), then takes at most one transition: any-state transitions first,
+/// then the current state's, each in file order. The triggers tested by the transition taken are reset,
+/// so a trigger is used once. An event calls <see cref="EventRaised"/> and the method of that name (no
+/// parameter, or one string parameter: the event's name) on every component of the object.
+/// </summary>
+public class Animator : Scene.Component
+{
+    private const float TimeTolerance = 1e-5f;
+
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
+
+    private AnimatorController? _controller;
+    private float[] _values = [];
+    private int _state = -1;
+    private float _time;
+    private bool _bound;
+    private bool _fresh;
+    private Vector2 _defaultPosition;
+    private float _defaultRotation;
+    private Vector2 _defaultScale;
+    private Color _defaultColor;
+    private Sprite? _defaultSprite;
+
+    /// <summary>Multiplies every state's speed.</summary>
+    public float Speed = 1f;
+
+    /// <summary>Advance in real time, ignoring the time scale (UI animations that run while paused).</summary>
+    public bool UseUnscaledTime;
+
+    /// <summary>Raised with the event's name for every clip event.</summary>
+    public CallbackList<string> EventRaised { get; } = new(nameof(Animator));
+
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            _values = value is null ? [] : new float[value.Parameters.Count];
+            ResetParameters();
+            _state = -1;
+            if (value is not null)
+            {
+                Enter(value.IndexOfState(value.DefaultState.Name), 0f);
+            }
+        }
+    }
+
+    /// <summary>The clips of the state machine with their names and lengths.</summary>
+    public IReadOnlyList<AnimationClip> Clips => _controller?.Clips ?? [];
+
+    public AnimatorState? CurrentState => _controller is not null && _state >= 0 ? _controller.States[_state] : null;
+
+    public string? CurrentStateName => CurrentState?.Name;
+
+    /// <summary>Seconds spent in the current state (scaled by its speed).</summary>
+    public float StateTime => _time;
+
+    /// <summary>Time in the current state over its clip's length; past 1 once a clip has played through.</summary>
+    public float NormalizedTime => CurrentState is { } s && s.Clip.Length > 0 ? _time / s.Clip.Length : 1f;
+
+    public bool IsInState(string name) => CurrentStateName == name;
+
+    public bool HasParameter(string name) => _controller?.IndexOfParameter(name) >= 0;
+
+    /// <summary>
+    /// The length in seconds of the first clip with exactly this name; when there is none, logs the error
+    /// line and answers 0.
+    /// </summary>
+    public float GetClipLength(string clipName)
+    {
+        foreach (AnimationClip clip in Clips)
+        {
+            if (clip.Name == clipName)
+            {
+                return clip.Length;
+            }
+        }
+
+        Logger.Error("Animatior \"" + Name + "\" doesn't contain clip with name \"" + clipName + "\"");
+        return 0f;
+    }
+
+    public void SetFloat(string name, float value) => Set(name, value);
+
+    public float GetFloat(string name) => Get(name);
+
+    public void SetInteger(string name, int value) => Set(name, value);
+
+    public int GetInteger(string name) => (int)Get(name);
+
+    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f);
+
+    public bool GetBool(string name) => Get(name) != 0f;
+
+    /// <summary>Sets a trigger; it stays set until a transition uses it or it is reset.</summary>
+    public void SetTrigger(string name) => Set(name, 1f);
+
+    public void ResetTrigger(string name) => Set(name, 0f);
+
+    public bool IsTriggerSet(string name) => Get(name) != 0f;
+
+    /// <summary>Switches to a state at once, at a normalised time (0 = its start), and shows it.</summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        int index = _controller?.IndexOfState(stateName) ?? -1;
+        if (index < 0)
+        {
+            Logger.Warning($"Animator \"{Name}\" has no state \"{stateName}\"");
+            return;
+        }
+
+        float length = _controller!.States[index].Clip.Length;
+        Enter(index, float.IsFinite(normalizedTime) ? Math.Max(0f, normalizedTime) * length : 0f);
+    }
+
+    /// <summary>Puts back what the animation changed: transform, tint and sprite as they were when bound.</summary>
+    public void WriteDefaultValues()
+    {
+        if (!_bound)
+        {
+            return;
+        }
+
+        Transform.LocalPosition = _defaultPosition;
+        Transform.LocalRotation = _defaultRotation;
+        Transform.LocalScale = _defaultScale;
+        if (GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            renderer.Color = _defaultColor;
+            renderer.Sprite = _defaultSprite;
+        }
+    }
+
+    /// <summary>Back to the start: default values written back, parameters to their defaults, the default state at time 0.</summary>
+    public void Rebind()
+    {
+        WriteDefaultValues();
+        ResetParameters();
+        if (_controller is not null)
+        {
+            Enter(_controller.IndexOfState(_controller.DefaultState.Name), 0f);
+        }
+    }
+
+    /// <summary>Advances the machine by <paramref name="deltaTime"/> seconds (before speeds).</summary>
+    public void Advance(float deltaTime)
+    {
+        if (CurrentState is not { } state)
+        {
+            return;
+        }
+
+        float from = _time;
+        _time += deltaTime * state.Speed * Speed;
+        RaiseEvents(state, from, _time);
+        if (CurrentState != state)
+        {
+            // An event handler switched state.
+            return;
+        }
+
+        Apply(state, _time);
+        TryTransition();
+    }
+
+    protected override void OnCreate() => Bind();
+
+    protected override void OnUpdate()
+    {
+        GameWorld world = LiveWorld;
+        Advance(UseUnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.FrameDeltaTime);
+    }
+
+    private void Bind()
+    {
+        if (_bound)
+        {
+            return;
+        }
+
+        _bound = true;
+        _defaultPosition = Transform.LocalPosition;
+        _defaultRotation = Transform.LocalRotation;
+        _defaultScale = Transform.LocalScale;
+        SpriteRenderer? renderer = GetComponent<SpriteRenderer>();
+        _defaultColor = renderer?.Color ?? Color.White;
+        _defaultSprite = renderer?.Sprite;
+        if (CurrentState is { } state)
+        {
+            Apply(state, _time);
+        }
+    }
+
+    private void ResetParameters()
+    {
+        if (_controller is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _values.Length; i++)
+        {
+            _values[i] = _controller.Parameters[i].DefaultValue;
+        }
+    }
+
+    private void Set(string name, float value)
+    {
+        int index = _controller?.IndexOfParameter(name) ?? -1;
+        if (index < 0)
+        {
+            Logger.Warning($"Animator \"{Name}\": parameter \"{name}\" does not exist");
+            return;
+        }
+
+        _values[index] = value;
+    }
+
+    private float Get(string name)
+    {
+        int index = _controller?.IndexOfParameter(name) ?? -1;
+        if (index < 0)
+        {
+            Logger.Warning($"Animator \"{Name}\": parameter \"{name}\" does not exist");
+            return 0f;
+        }
+
+        return _values[index];
+    }
+
+    private void Enter(int index, float time)
+    {
+        _state = index;
+        _time = time;
+        _fresh = true;
+        if (_bound && CurrentState is { } state)
+        {
+            Apply(state, time);
+        }
+    }
+
+    private void TryTransition()
+    {
+        AnimatorController controller = _controller!;
+        AnimatorState current = controller.States[_state];
+        IReadOnlyList<AnimatorTransition> transitions = controller.Transitions;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < transitions.Count; i++)
+            {
+                AnimatorTransition t = transitions[i];
+                bool candidate = pass == 0
+                    ? t.IsFromAnyState && (t.CanTransitionToSelf || t.To != current.Name)
+                    : t.From == current.Name;
+                if (candidate && CanTake(t))
+                {
+                    Consume(t);
+                    Enter(controller.IndexOfState(t.To), 0f);
+                    return;
+                }
+            }
+        }
+    }
+
+    private bool CanTake(AnimatorTransition transition)
+    {
+        if (transition.ExitTime is { } exit && NormalizedTime < exit - 1e-5f)
+        {
+            return false;
+        }
+
+        // Index loops: enumerating the interface lists would allocate every frame.
+        IReadOnlyList<AnimatorCondition> conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            AnimatorCondition c = conditions[i];
+            int index = _controller!.IndexOfParameter(c.Parameter);
+            float v = index >= 0 ? _values[index] : 0f;
+            bool holds = c.Mode switch
+            {
+                AnimatorConditionMode.If => v != 0f,
+                AnimatorConditionMode.IfNot => v == 0f,
+                AnimatorConditionMode.Greater => v > c.Threshold,
+                AnimatorConditionMode.Less => v < c.Threshold,
+                AnimatorConditionMode.Equals => v == c.Threshold,
+                _ => v != c.Threshold,
+            };
+            if (!holds)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Consume(AnimatorTransition transition)
+    {
+        IReadOnlyList<AnimatorCondition> conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            AnimatorCondition c = conditions[i];
+            int index = _controller!.IndexOfParameter(c.Parameter);
+            if (index >= 0 && _controller.Parameters[index].Type == AnimatorParameterType.Trigger)
+            {
+                _values[index] = 0f;
+            }
+        }
+    }
+
+    private void RaiseEvents(AnimatorState state, float from, float to)
+    {
+        AnimationClip clip = state.Clip;
+        if (to <= from)
+        {
+            return;
+        }
+
+        bool fresh = _fresh;
+        _fresh = false;
+        if (clip.Events.Count == 0)
+        {
+            return;
+        }
+
+        float length = clip.Length;
+        if (!state.Loop || length <= 0f)
+        {
+            float f = Math.Min(from, length);
+            float t = Math.Min(to, length);
+            for (int i = 0; i < clip.Events.Count; i++)
+            {
+                AnimationClipEvent e = clip.Events[i];
+                float at = Math.Min(e.Time, length);
+                if (Passes(at, f, t, fresh))
+                {
+                    Raise(e.Name);
+                }
+            }
+
+            return;
+        }
+
+        // A looping clip: the events of every pass between the two times.
+        int firstPass = (int)MathF.Floor(from / length);
+        int lastPass = (int)MathF.Floor((to + TimeTolerance) / length);
+        for (int pass = firstPass; pass <= lastPass; pass++)
+        {
+            for (int i = 0; i < clip.Events.Count; i++)
+            {
+                AnimationClipEvent e = clip.Events[i];
+
+                // An event at the very end of a loop is the same moment as the start of the next pass.
+                float at = (pass * length) + (e.Time >= length ? 0f : e.Time);
+                if (Passes(at, from, to, fresh))
+                {
+                    Raise(e.Name);
+                }
+            }
+        }
+    }
+
+    /// <summary>True when the clip passed the event's time: after the previous time (at it, on a state's first advance) and by the new one.</summary>
+    private static bool Passes(float at, float from, float to, bool fresh) =>
+        at <= to + TimeTolerance && (at > from + TimeTolerance || (fresh && at >= from - TimeTolerance));
+
+    private void Raise(string name)
+    {
+        EventRaised.SafeInvoke(name);
+        foreach (Scene.Component component in Owner.Components)
+        {
+            MethodInfo? method = EventMethods.GetOrAdd((component.GetType(), name), static key => FindEventMethod(key.Item1, key.Item2));
+            if (method is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                method.Invoke(component, method.GetParameters().Length == 0 ? null : [name]);
+            }
+            catch (TargetInvocationException exception)
+            {
+                Logger.Exception(exception.InnerException ?? exception);
+            }
+        }
+    }
+
+    private static MethodInfo? FindEventMethod(Type type, string name)
+    {
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (Type? t = type; t is not null && t != typeof(Scene.Component); t = t.BaseType)
+        {
+            foreach (MethodInfo method in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (method.Name != name || method.IsGenericMethod)
+                {
+                    continue;
+                }
+
+                ParameterInfo[] parameters = method.GetParameters();
+                if (parameters.Length == 0 || (parameters.Length == 1 && parameters[0].ParameterType == typeof(string)))
+                {
+                    return method;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void Apply(AnimatorState state, float time)
+    {
+        AnimationClip clip = state.Clip;
+        float local = time;
+        if (clip.Length > 0f)
+        {
+            local = state.Loop ? time % clip.Length : Math.Min(time, clip.Length);
+        }
+
+        SpriteRenderer? renderer = null;
+        if (clip.Sheet is { } sheet && clip.Frames is { } frames)
+        {
+            renderer = GetComponent<SpriteRenderer>();
+            if (renderer is not null)
+            {
+                // Past the end of a one-shot clip the last frame stays.
+                float frameTime = !state.Loop && local >= clip.Length ? clip.Length - (0.5f / frames.Fps) : local;
+                renderer.Sprite = new Sprite(sheet, frames.FrameAt(frameTime));
+            }
+        }
+
+        if (clip.Curves.Count == 0)
+        {
+            return;
+        }
+
+        Scene.Transform t = Transform;
+        for (int i = 0; i < clip.Curves.Count; i++)
+        {
+            PropertyCurve curve = clip.Curves[i];
+            float v = curve.Curve.Evaluate(local);
+            switch (curve.Property)
+            {
+                case AnimatedProperty.PositionX:
+                    t.LocalPosition = new Vector2(v, t.LocalPosition.Y);
+                    break;
+                case AnimatedProperty.PositionY:
+                    t.LocalPosition = new Vector2(t.LocalPosition.X, v);
+                    break;
+                case AnimatedProperty.Rotation:
+                    t.LocalRotation = v;
+                    break;
+                case AnimatedProperty.ScaleX:
+                    t.LocalScale = new Vector2(v, t.LocalScale.Y);
+                    break;
+                case AnimatedProperty.ScaleY:
+                    t.LocalScale = new Vector2(t.LocalScale.X, v);
+                    break;
+                default:
+                    renderer ??= GetComponent<SpriteRenderer>();
+                    if (renderer is not null)
+                    {
+                        Vector4 c = renderer.Color.ToVector4();
+                        float x = MathHelper.Clamp(v, 0f, 1f);
+                        c = curve.Property switch
+                        {
+                            AnimatedProperty.ColorR => c with { X = x },
+                            AnimatedProperty.ColorG => c with { Y = x },
+                            AnimatedProperty.ColorB => c with { Z = x },
+                            _ => c with { W = x },
+                        };
+                        renderer.Color = new Color(c);
+                    }
+
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Quendry.Engine.Input;
+
+public enum ReplayEventKind
+{
+    KeyDown,
+    KeyUp,
+    PointerDown,
+    PointerMove,
+    PointerUp,
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+
+namespace Quendry.Engine.Platform;
+
+/// <summary>The program's command-line options.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage =
+        """
+        Usage: Quendry.Desktop [options]
+
+          --level NAME        open one level scene on its own ("Showcase": the built-in showcase room)
+          --dev               development build: collider outlines and other development aids
+          --data-dir DIR      persistent data folder (default: the per-user local data folder/Quendry)
+          --frames N          quit after N frames, each advancing exactly 1/60 s (reproducible runs)
+          --screenshot FILE   save the last drawn frame as a PNG
+          --replay FILE       drive input from an input script
+          --record FILE       reserved: record input to a script
+          --help              show this text
+        """;
+
+    public bool ShowHelp { get; private init; }
+
+    public string? Level { get; private init; }
+
+    public bool IsDevelopment { get; private init; }
+
+    public string? DataDirectory { get; private init; }
+
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? Frames { get; private init; }
+
+    public string? Screenshot { get; private init; }
+
+    public string? Replay { get; private init; }
+
+    public string? Record { get; private init; }
+
+    /// <summary>Reads the arguments; on a bad one, false with a message naming it.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        options = new LaunchOptions();
+        error = string.Empty;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        bool help = false;
+        bool dev = false;
+        string? level = null;
+        string? dataDir = null;
+        int? frames = null;
+        string? screenshot = null;
+        string? replay = null;
+        string? record = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inline = arg[(equals + 1)..];
+            }
+
+            if (!seen.Add(name == "-h" ? "--help" : name))
+            {
+                error = $"option {name} is given twice";
+                return false;
+            }
+
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    help = true;
+                    break;
+                case "--dev":
+                    if (inline is not null)
+                    {
+                        error = "option --dev takes no value";
+                        return false;
+                    }
+
+                    dev = true;
+                    break;
+                case "--level":
+                case "--data-dir":
+                case "--frames":
+                case "--screenshot":
+                case "--replay":
+                case "--record":
+                    string? value = inline;
+                    if (value is null)
+                    {
+                        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        {
+                            error = $"option {name} needs a value";
+                            return false;
+                        }
+
+                        value = args[++i];
+                    }
+
+                    if (value.Length == 0)
+                    {
+                        error = $"option {name} needs a value";
+                        return false;
+                    }
+
+                    switch (name)
+                    {
+                        case "--level":
+                            level = value;
+                            break;
+                        case "--data-dir":
+                            dataDir = value;
+                            break;
+                        case "--frames":
+                            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                            {
+                                error = $"option --frames needs a whole number of at least 1, not \"{value}\"";
+                                return false;
+                            }
+
+                            frames = n;
+                            break;
+                        case "--screenshot":
+                            screenshot = value;
+                            break;
+                        case "--replay":
+                            replay = value;
+                            break;
+                        default:
+                            record = value;
+                            break;
+                    }
+
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\"";
+                    return false;
+            }
+        }
+
+        options = new LaunchOptions
+        {
+            ShowHelp = help,
+            IsDevelopment = dev,
+            Level = level,
+            DataDirectory = dataDir,
+            Frames = frames,
+            Screenshot = screenshot,
+            Replay = replay,
+            Record = record,
+        };
+        return true;
+    }
+}

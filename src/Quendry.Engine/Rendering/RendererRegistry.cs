@@ -1,0 +1,39 @@
+using System.Runtime.CompilerServices;
+
+namespace Quendry.Engine.Rendering;
+
+/// <summary>The live renderers and cameras of one world, so that drawing walks no scene graph.</summary>
+public sealed class RendererRegistry
+{
+    private static readonly ConditionalWeakTable<GameWorld, RendererRegistry> Registries = [];
+
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<Camera> _cameras = [];
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>The camera that draws the world: the first live one.</summary>
+    public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
+
+    public int Count => _renderers.Count;
+
+    public static RendererRegistry Of(GameWorld world) => Registries.GetValue(world, static _ => new RendererRegistry());
+
+    /// <summary>
+    /// The live renderers in drawing order. Sorted on every call, because sorting settings are plain
+    /// fields that code may change at any time; the order is total, so the result never flickers.
+    /// </summary>
+    public IReadOnlyList<Renderer> Sorted()
+    {
+        _renderers.Sort(RenderOrder.Instance);
+        return _renderers;
+    }
+
+    internal void Add(Renderer renderer) => _renderers.Add(renderer);
+
+    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
+
+    internal void Add(Camera camera) => _cameras.Add(camera);
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+}

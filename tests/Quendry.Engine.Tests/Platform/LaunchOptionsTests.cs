@@ -1,0 +1,70 @@
+using Quendry.Engine.Platform;
+
+namespace Quendry.Engine.Tests.Platform;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void NoArgumentsRunsTheGameWithDefaults()
+    {
+        Assert.True(LaunchOptions.TryParse([], out LaunchOptions options, out _));
+        Assert.False(options.ShowHelp);
+        Assert.False(options.IsDevelopment);
+        Assert.Null(options.Level);
+        Assert.Null(options.Frames);
+        Assert.Null(options.DataDirectory);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        string[] args = ["--level", "Level_1", "--dev", "--data-dir", "/tmp/q", "--frames", "120", "--screenshot", "out.png", "--replay", "sol.txt", "--record", "rec.txt"];
+        Assert.True(LaunchOptions.TryParse(args, out LaunchOptions o, out string error), error);
+        Assert.Equal("Level_1", o.Level);
+        Assert.True(o.IsDevelopment);
+        Assert.Equal("/tmp/q", o.DataDirectory);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("out.png", o.Screenshot);
+        Assert.Equal("sol.txt", o.Replay);
+        Assert.Equal("rec.txt", o.Record);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpIsAsked(string flag)
+    {
+        Assert.True(LaunchOptions.TryParse([flag], out LaunchOptions o, out _));
+        Assert.True(o.ShowHelp);
+        Assert.Contains("--screenshot FILE", LaunchOptions.Usage, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--frames=30", 30)]
+    [InlineData("--frames 1", 1)]
+    public void ValuesMayFollowAnEqualsSign(string text, int frames)
+    {
+        Assert.True(LaunchOptions.TryParse(text.Split(' '), out LaunchOptions o, out _));
+        Assert.Equal(frames, o.Frames);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("level1", "unexpected argument \"level1\"")]
+    [InlineData("--frames", "option --frames needs a value")]
+    [InlineData("--frames --dev", "option --frames needs a value")]
+    [InlineData("--frames 0", "option --frames needs a whole number of at least 1, not \"0\"")]
+    [InlineData("--frames -5", "option --frames needs a whole number of at least 1, not \"-5\"")]
+    [InlineData("--frames 1.5", "option --frames needs a whole number of at least 1, not \"1.5\"")]
+    [InlineData("--frames 99999999999", "option --frames needs a whole number of at least 1, not \"99999999999\"")]
+    [InlineData("--level", "option --level needs a value")]
+    [InlineData("--level=", "option --level needs a value")]
+    [InlineData("--dev --dev", "option --dev is given twice")]
+    [InlineData("--dev=yes", "option --dev takes no value")]
+    [InlineData("--screenshot a.png --screenshot=b.png", "option --screenshot is given twice")]
+    public void BadOptionsAreNamed(string text, string expected)
+    {
+        Assert.False(LaunchOptions.TryParse(text.Split(' '), out _, out string error));
+        Assert.Equal(expected, error);
+    }
+}
