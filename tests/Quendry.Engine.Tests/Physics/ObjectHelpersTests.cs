@@ -143,5 +143,9 @@ public class ObjectHelpersTests
         public Bounds Box;
 
         public override Bounds Bounds => Box;
+
+        public override void Draw(IDrawContext context)
+        {
+        }
     }
 }
