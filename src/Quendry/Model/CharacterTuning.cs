@@ -15,8 +15,8 @@ public static class CharacterTuning
 {
     public const string PlayerTag = "Player";
 
-    /// <summary>Hero mass in kilograms: 1200 N over one step gives a take-off of about 11.6 units per second.</summary>
-    public const float HeroMass = 2.06f;
+    /// <summary>Hero mass in kilograms: 1200 N over one step gives a take-off of about 11.3 units per second.</summary>
+    public const float HeroMass = 2.12f;
 
     /// <summary>The hero falls 2.5 times as fast as loose objects: snappy jumps at the default world gravity.</summary>
     public const float HeroGravityScale = 2.5f;

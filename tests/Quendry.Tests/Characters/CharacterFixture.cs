@@ -45,6 +45,9 @@ internal sealed class CharacterFixture : IDisposable
     {
         var fixture = new CharacterFixture(build);
         fixture.Host.Step(frames);
+
+        // What the settling characters did (a first touch of the floor counts as a landing) is not under test.
+        fixture.Services.Sounds.Clear();
         return fixture;
     }
 
