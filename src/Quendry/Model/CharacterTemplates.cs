@@ -69,6 +69,7 @@ public static class CharacterTemplates
         Rigidbody body = obj.AddComponent<Rigidbody>();
         body.Mass = CharacterTuning.GhostMass;
         body.GravityScale = CharacterTuning.GhostGravityScale;
+        body.LinearDamping = CharacterTuning.GhostLinearDamping;
         body.FixedRotation = true;
         AddBeveledBox(obj, CharacterTuning.GhostSize, CharacterTuning.HeroFootBevel);
         ConstantForce lift = obj.AddComponent<ConstantForce>();

@@ -8,8 +8,9 @@ namespace Quendry.Model;
 /// up, 0.9 s in the air) rather than a floaty hop, and runs at its 4.6 units per second with no
 /// friction, so it neither sticks to walls nor slows on the ground. Its mass is chosen so that the
 /// jump force of 1200, given over one 0.02 s physics step, lifts it about 2.5 units: 1200 * 0.02 / m
-/// is the take-off speed. The ghost barely feels gravity and its lift only just beats it, so its
-/// clamped rise and sink read as drifting.
+/// is the take-off speed. The ghost barely feels gravity and moves through thick air, so it drifts:
+/// released, it comes to a stop within a fraction of a second and sinks at about its fall limit; held,
+/// its lift carries it to the rise limit in a moment.
 /// </summary>
 public static class CharacterTuning
 {
@@ -29,11 +30,14 @@ public static class CharacterTuning
 
     public const float GhostMass = 1f;
 
-    /// <summary>The ghost sinks with a tenth of gravity, so its fall speed limit is hardly overshot in a step.</summary>
+    /// <summary>The ghost sinks with a tenth of gravity, so a step hardly overshoots its fall limit.</summary>
     public const float GhostGravityScale = 0.1f;
 
-    /// <summary>Upward lift in newtons while the jump control is held: just over the ghost's own weight.</summary>
-    public const float GhostLiftForce = 2.5f;
+    /// <summary>Air drag of the ghost: its free sink (gravity / drag, 0.25) is just past the 0.2 fall limit, so it sinks at the limit.</summary>
+    public const float GhostLinearDamping = 4f;
+
+    /// <summary>Upward lift in newtons while the jump control is held: against the drag, enough to pass the rise limit.</summary>
+    public const float GhostLiftForce = 7f;
 
     public static readonly Vector2 GhostSize = new(0.7f, 1.3f);
 }
