@@ -202,8 +202,8 @@ public class AnimatorTests
     [Fact]
     public void ACopyOfATemplatePlaysTheSameStateMachine()
     {
-        (Hosting.HeadlessHost host, Animator animator) = AnimatorFixture.Hero();
-        Scene.SceneObject copy = host.World.Instantiate(animator.Owner);
+        (Engine.Hosting.HeadlessHost host, Animator animator) = AnimatorFixture.Hero();
+        Engine.Scene.SceneObject copy = host.World.Instantiate(animator.Owner);
         Animator copied = copy.GetComponent<Animator>()!;
         Assert.Same(animator.Controller, copied.Controller);
         Assert.Equal("Idle", copied.CurrentStateName);
