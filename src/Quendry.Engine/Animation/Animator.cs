@@ -179,6 +179,15 @@ public class Animator : Scene.Component
         TryTransition();
     }
 
+    /// <summary>A copy made from a template plays the same state machine (the machine is shared, not a setting).</summary>
+    protected internal override void OnCopied(Scene.Component original)
+    {
+        if (original is Animator animator && animator._controller is { } controller)
+        {
+            Controller = controller;
+        }
+    }
+
     protected override void OnCreate() => Bind();
 
     protected override void OnUpdate()

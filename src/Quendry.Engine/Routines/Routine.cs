@@ -79,6 +79,12 @@ public sealed class Routine
                 return;
             }
 
+            if (!IsRunning)
+            {
+                // The step switched its own object off (or stopped the routine): nothing is left to run.
+                return;
+            }
+
             if (!more)
             {
                 _stack.Pop();

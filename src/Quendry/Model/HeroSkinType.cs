@@ -1,6 +1,6 @@
 namespace Quendry.Model;
 
-/// <summary>The hero skins; the chosen one is kept in the progress record.</summary>
+/// <summary>The hero's costumes; the chosen one is kept in the progress record, and the member names also name the skins' animation clips.</summary>
 public enum HeroSkinType
 {
     Default = 0,

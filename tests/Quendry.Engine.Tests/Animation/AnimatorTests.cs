@@ -198,4 +198,14 @@ public class AnimatorTests
         Assert.False(animator.GetBool("Flying"));
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("\"Flying\"", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ACopyOfATemplatePlaysTheSameStateMachine()
+    {
+        (Engine.Hosting.HeadlessHost host, Animator animator) = AnimatorFixture.Hero();
+        Engine.Scene.SceneObject copy = host.World.Instantiate(animator.Owner);
+        Animator copied = copy.GetComponent<Animator>()!;
+        Assert.Same(animator.Controller, copied.Controller);
+        Assert.Equal("Idle", copied.CurrentStateName);
+    }
 }

@@ -144,7 +144,7 @@ public class ObjectHelpersTests
 
         public override Bounds Bounds => Box;
 
-        public override void Draw(Quendry.Engine.Rendering.IDrawContext context)
+        public override void Draw(IDrawContext context)
         {
         }
     }

@@ -183,4 +183,22 @@ public class RoutineTests
         Assert.False(routine.IsRunning);
         Assert.Single(log.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("boom", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ARoutineThatSwitchesItsOwnObjectOffAsItsLastStepEndsQuietly()
+    {
+        (HeadlessHost host, RoutineProbe probe) = Make();
+        using LogCapture log = Logger.Capture();
+        Routine routine = probe.Run(SwitchOffAfterAWait(probe));
+        host.Step(3);
+        Assert.False(probe.Owner.ActiveSelf);
+        Assert.False(routine.IsRunning);
+        Assert.Empty(log.Entries);
+    }
+
+    private static IEnumerator SwitchOffAfterAWait(RoutineProbe probe)
+    {
+        yield return Wait.Seconds(0.02f);
+        probe.Owner.SetActive(false);
+    }
 }

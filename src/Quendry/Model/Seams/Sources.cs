@@ -12,8 +12,7 @@ namespace Quendry.Model.Seams;
 /// the camera controller sets <see cref="Screen"/>. Scene links need no holder: the special levels
 /// implement <see cref="IMidnightLevel"/>, <see cref="IPauseLevel"/>, <see cref="IRemoveAdsLevel"/> and
 /// <see cref="IHintReceivedLevel"/>, every level <see cref="ILevelSignals"/>, the tap activator
-/// <see cref="ITapActivated"/>, inventories and their items <see cref="IInventory"/> and
-/// <see cref="IInventoryItem"/>.</para>
+/// <see cref="ITapActivated"/>.</para>
 /// </summary>
 public static class Sources
 {

@@ -1,6 +1,6 @@
 using Quendry.Engine.Log;
 using Quendry.Engine.Physics;
-using Quendry.Model.Seams;
+using Quendry.Model.InventoryItems;
 using Quendry.Other;
 
 namespace Quendry.Model.Triggers;
@@ -13,10 +13,10 @@ namespace Quendry.Model.Triggers;
 public class ItemRequiredTrigger : IndependentInteractiveTrigger
 {
     /// <summary>The item that must be in the character's hand.</summary>
-    public IInventoryItem? Item;
+    public InventoryItem? Item;
 
     // Inventories this trigger listens to, so that it never leaves a list it did not join.
-    private readonly List<IInventory> _listened = [];
+    private readonly List<Inventory> _listened = [];
 
     protected override void OnCreate()
     {
@@ -50,14 +50,14 @@ public class ItemRequiredTrigger : IndependentInteractiveTrigger
 
     protected override void OnDestroy()
     {
-        foreach (IInventory inventory in _listened.ToArray())
+        foreach (Inventory inventory in _listened.ToArray())
         {
             StopListening(inventory);
         }
     }
 
     /// <summary>Changes to the wanted value when the active item is the required one, and uses the item up when that locks the trigger.</summary>
-    protected virtual void Check(IInventory inventory, IInventoryItem? activeItem, bool wantedValue)
+    protected virtual void Check(Inventory inventory, InventoryItem? activeItem, bool wantedValue)
     {
         if (IsLocked || IsActive == wantedValue || Item is null || !ReferenceEquals(activeItem, Item))
         {
@@ -72,15 +72,15 @@ public class ItemRequiredTrigger : IndependentInteractiveTrigger
         }
     }
 
-    private void OnActiveItemChanged(IInventory inventory, IInventoryItem? item) => Check(inventory, item, true);
+    private void OnActiveItemChanged(Inventory inventory, InventoryItem? item) => Check(inventory, item, true);
 
-    private IInventory? InventoryOf(Collider other)
+    private Inventory? InventoryOf(Collider other)
     {
         Engine.Scene.SceneObject body = AreaBody.Of(other);
         return IsInteractive(body) ? body.GetComponent<Player>()?.Inventory : null;
     }
 
-    private void Listen(IInventory inventory)
+    private void Listen(Inventory inventory)
     {
         if (!_listened.Contains(inventory))
         {
@@ -89,7 +89,7 @@ public class ItemRequiredTrigger : IndependentInteractiveTrigger
         }
     }
 
-    private void StopListening(IInventory inventory)
+    private void StopListening(Inventory inventory)
     {
         if (_listened.Remove(inventory))
         {

@@ -1,3 +1,4 @@
+using Quendry.Model.InventoryItems;
 using Microsoft.Xna.Framework;
 using Quendry.Engine.Hosting;
 using Quendry.Engine.Log;
@@ -125,7 +126,7 @@ public class AreaTriggerTests
     public void ItemRequiredWantsTheKeyInHand(string held, int usageCount, string script, string expected, string itemsLeft)
     {
         var bodies = new Dictionary<string, Collider>();
-        var items = new Dictionary<string, TestItem> { ["key"] = new("key"), ["stone"] = new("stone") };
+        var items = new Dictionary<string, InventoryItem> { ["key"] = ItemCarrier.Item("key"), ["stone"] = ItemCarrier.Item("stone") };
         ProbeItemRequiredTrigger trigger = null!;
         using LogCapture log = Logger.Capture();
         HeadlessHost host = Load(scene =>
@@ -134,16 +135,16 @@ public class AreaTriggerTests
             bodies["ghost"] = Body(scene, "ghost");
             foreach (string body in new[] { "hero", "ghost" })
             {
-                TestInventory inventory = bodies[body].Owner.GetComponent<ItemCarrier>()!.Items;
-                inventory.Add(items["key"]);
-                inventory.Add(items["stone"]);
-                inventory.Select(held == "none" ? null : items[held]);
+                Inventory inventory = bodies[body].Owner.GetComponent<ItemCarrier>()!.Inventory;
+                inventory.AddItem(items["key"]);
+                inventory.AddItem(items["stone"]);
+                inventory.ActiveItem = held == "none" ? null : items[held];
             }
 
             trigger = Add<ProbeItemRequiredTrigger>(scene, "lock", t => (t.Item, t.UsageCount) = (items["key"], usageCount));
         });
         host.Step();
-        TestInventory heroItems = bodies["hero"].Owner.GetComponent<ItemCarrier>()!.Items;
+        Inventory heroItems = bodies["hero"].Owner.GetComponent<ItemCarrier>()!.Inventory;
 
         var answer = new List<string>();
         foreach (string step in script.Split(' '))
@@ -154,7 +155,11 @@ public class AreaTriggerTests
             }
             else
             {
-                heroItems.Select(step == "none" ? null : items[step]);
+                // A used-up item is no longer in the inventory and can't be taken in hand.
+                if (step == "none" || heroItems.Items.Contains(items[step]))
+                {
+                    heroItems.ActiveItem = step == "none" ? null : items[step];
+                }
             }
 
             answer.Add(trigger.IsActive ? "+" : "-");
@@ -173,17 +178,18 @@ public class AreaTriggerTests
         HeadlessHost host = Load(scene =>
         {
             bodies["hero"] = Body(scene, "hero");
-            trigger = Add<ProbeItemRequiredTrigger>(scene, "lock", t => t.Item = new TestItem("key"));
+            trigger = Add<ProbeItemRequiredTrigger>(scene, "lock", t => t.Item = ItemCarrier.Item("key"));
         });
         host.Step();
-        TestInventory items = bodies["hero"].Owner.GetComponent<ItemCarrier>()!.Items;
+        Inventory items = bodies["hero"].Owner.GetComponent<ItemCarrier>()!.Inventory;
+        int before = items.ActiveItemChangedEvent.Count;
         Deliver(trigger, bodies, "+hero");
-        Assert.Equal(1, items.ActiveItemChangedEvent.Count);
+        Assert.Equal(before + 1, items.ActiveItemChangedEvent.Count);
 
         trigger.Owner.Destroy();
         host.Step();
 
-        Assert.Equal(0, items.ActiveItemChangedEvent.Count);
+        Assert.Equal(before, items.ActiveItemChangedEvent.Count);
     }
 
     [Theory]
@@ -226,6 +232,7 @@ public class AreaTriggerTests
 
         if (name is "hero" or "hero2" or "ghost")
         {
+            obj.AddComponent<Engine.Animation.Animator>();
             obj.AddComponent<ItemCarrier>().Kind = name == "ghost" ? PlayerType.HeroGhost : PlayerType.Hero;
         }
 

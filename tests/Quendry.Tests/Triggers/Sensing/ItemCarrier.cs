@@ -1,17 +1,20 @@
+using Quendry.Engine.Scene;
 using Quendry.Model;
-using Quendry.Model.Seams;
+using Quendry.Model.InventoryItems;
 
 namespace Quendry.Tests.Triggers.Sensing;
 
-/// <summary>A character with an inventory.</summary>
+/// <summary>A character whose own inventory the item-required trigger reads.</summary>
 internal sealed class ItemCarrier : Player
 {
     public PlayerType Kind = PlayerType.Hero;
 
-    [Engine.Scene.NotSetting]
-    public TestInventory Items = new();
-
     public override PlayerType Type => Kind;
 
-    public override IInventory? Inventory => Items;
+    public override string DeathAnimationName { get; set; } = "";
+
+    public override string TransformationAnimationName { get; set; } = "";
+
+    /// <summary>An item on an object of its own, outside every scene, as the trigger's setting points at it.</summary>
+    public static InventoryItem Item(string name) => new SceneObject(name).AddComponent<InventoryItem>();
 }

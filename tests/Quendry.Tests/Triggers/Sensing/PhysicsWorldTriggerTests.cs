@@ -1,3 +1,4 @@
+using Quendry.Model.InventoryItems;
 using Microsoft.Xna.Framework;
 using Quendry.Engine.Hosting;
 using Quendry.Engine.Log;
@@ -175,14 +176,14 @@ public class PhysicsWorldTriggerTests
     {
         ItemRequiredTrigger trigger = null!;
         ItemCarrier hero = null!;
-        var key = new TestItem("key");
+        var key = ItemCarrier.Item("key");
         using LogCapture log = Logger.Capture();
         HeadlessHost host = Load(
             scene =>
             {
                 Ground(scene);
                 hero = Body(scene, "hero", 0f, 3f).Owner.GetComponent<ItemCarrier>()!;
-                hero.Items.Add(key);
+                hero.Inventory.AddItem(key);
                 trigger = Add<ItemRequiredTrigger>(scene, "lock", t => (t.Item, t.UsageCount) = (key, 1));
                 trigger.Owner.Transform.Position = new Vector2(0f, 0.5f);
                 trigger.Owner.AddComponent(new BoxCollider { Size = new Vector2(2f, 1f), IsTrigger = true });
@@ -190,9 +191,9 @@ public class PhysicsWorldTriggerTests
             Step);
 
         Assert.True(host.StepUntil(() => trigger.IsActive, 150));
-        Assert.Empty(hero.Items.Items);
-        Assert.Null(hero.Items.ActiveItem);
-        Assert.Equal(0, hero.Items.ActiveItemChangedEvent.Count);
+        Assert.Empty(hero.Inventory.Items);
+        Assert.Null(hero.Inventory.ActiveItem);
+        Assert.Equal(1, hero.Inventory.ActiveItemChangedEvent.Count); // only the character's own hand view
         Assert.Empty(log.Entries);
     }
 
@@ -212,6 +213,7 @@ public class PhysicsWorldTriggerTests
         if (name is "hero" or "ghost")
         {
             obj.Tag = PlayerFilter.PlayerTag;
+            obj.AddComponent<Engine.Animation.Animator>();
             obj.AddComponent<ItemCarrier>().Kind = name == "ghost" ? PlayerType.HeroGhost : PlayerType.Hero;
         }
 

@@ -1,0 +1,9 @@
+using Quendry.Engine.Physics;
+
+namespace Quendry.Model;
+
+/// <summary>A hazard: an accepted character that enters its area dies.</summary>
+public class Death : InteractiveBehaviour
+{
+    protected override void OnTriggerEnter(Collider other) => InteractivePlayerOf(other)?.Die();
+}

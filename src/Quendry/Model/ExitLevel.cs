@@ -1,0 +1,26 @@
+using Quendry.Engine.Physics;
+using Quendry.Model.CharacterSeams;
+
+namespace Quendry.Model;
+
+/// <summary>The level exit: an accepted character entering it completes the level (restarts it when the scene runs on its own).</summary>
+public class ExitLevel : InteractiveBehaviour
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (InteractivePlayerOf(other) is null)
+        {
+            return;
+        }
+
+        ICharacterServices services = CharacterServices.Current;
+        if (services.IsSingleLevelMode)
+        {
+            services.RestartLevel(false);
+            return;
+        }
+
+        services.ReleaseLevelControls();
+        services.OnCurrentLevelCompleted();
+    }
+}
