@@ -10,6 +10,7 @@ using Quendry.Engine.Platform;
 using Quendry.Engine.Routines;
 using Quendry.Engine.Scene;
 using Quendry.Model;
+using Quendry.Model.CharacterSeams;
 using Quendry.Model.Levels;
 using Quendry.Model.Parts;
 using Quendry.Model.Seams;
@@ -28,7 +29,7 @@ namespace Quendry.Controllers;
 /// moves the player between the menu scene and the level scenes. Everything reaches it through
 /// <see cref="Instance"/>; its object survives every scene load.
 /// </summary>
-public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSignals
+public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSignals, ICharacterServices
 {
     /// <summary>The name of the stored template a level opened on its own makes the controller from.</summary>
     public const string TemplateName = "GameController";
@@ -233,6 +234,8 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     public int NewCollectedBatsCount => GameData.NewCollectedBatsCount;
 
     public TimeSpan TimePassedSinceAppInstall => GameData.InstallAppTimestamp?.TimePassed ?? TimeSpan.Zero;
+
+    HeroSkinType ICharacterServices.SelectedSkin => GameData.HeroSkinType;
 
     private ISoundManager Sound => SoundManager ??= new SilentSoundManager();
 
@@ -466,6 +469,23 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         Logger.Warning("WARNING: Restart required");
     }
 
+    // ---- What the characters ask for ----
+    void ICharacterServices.PlaySound(string name, bool loop) => Sound.PlaySound(name, loop);
+
+    void ICharacterServices.StopSound(string name) => Sound.StopSound(name);
+
+    /// <summary>The skins manager's description of a skin; none until the skins manager exists.</summary>
+    public virtual HeroSkinDescription? GetHeroSkinDescription(HeroSkinType skinType) => null;
+
+    /// <summary>Takes the controls away from the character (the level exit was reached).</summary>
+    public void ReleaseLevelControls()
+    {
+        if (Layers?.LevelControlPanel is { } panel)
+        {
+            panel.Player = null;
+        }
+    }
+
     // ---- Level flow ----
 
     /// <summary>A level scene's level object reports itself while its scene is being created.</summary>
@@ -668,6 +688,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     protected override void OnCreate()
     {
         Sources.Game = this;
+        CharacterServices.Current = this;
         Platform platform = Platform.Instance;
         platform.ShowActivityIndicator();
 
@@ -735,6 +756,11 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         if (ReferenceEquals(Sources.Game, this))
         {
             Sources.Game = new StandaloneGameSignals();
+        }
+
+        if (ReferenceEquals(CharacterServices.Current, this))
+        {
+            CharacterServices.Reset();
         }
 
         if (_timestampContext is not null && ReferenceEquals(TimestampContext.Default, _timestampContext))

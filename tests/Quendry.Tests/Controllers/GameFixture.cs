@@ -8,6 +8,7 @@ using Quendry.Engine.Scene;
 using Quendry.Model;
 using Quendry.Model.Levels;
 using Quendry.Model.Seams;
+using Quendry.Tests.Characters;
 using Quendry.Tests.Localization;
 using Quendry.Tests.Support;
 using EngineApplication = Quendry.Engine.Platform.Application;
@@ -88,6 +89,7 @@ internal sealed class GameFixture : IDisposable
         Host.Step();
         StoredTemplates.Unregister(GameController.TemplateName);
         Sources.Reset();
+        Quendry.Model.CharacterSeams.CharacterServices.Reset();
         Platforms.Platform.Instance = new Platforms.Platform();
         EngineApplication.Current = new HeadlessApplication();
         TimestampContext.Default = new TimestampContext(SystemTickClock.Instance);
@@ -101,9 +103,13 @@ internal sealed class GameFixture : IDisposable
         controller.DataDirectory = _data.Path;
         controller.SoundManager = Sound;
         controller.WallClock = Wall;
+        var hero = new SceneObject("Hero");
         var ghost = new SceneObject("Ghost");
-        ghost.AddComponent(new TestCharacter { Kind = PlayerType.HeroGhost });
-        controller.Templates!.Characters = [ghost.GetComponent<TestCharacter>()!];
+        controller.Templates!.Characters =
+        [
+            CharacterTemplates.BuildHero(hero, CharacterFixture.Machine("HeroDefault")),
+            CharacterTemplates.BuildGhost(ghost, CharacterFixture.Machine("Ghost")),
+        ];
         ConfigureController?.Invoke(controller);
         return template;
     }
@@ -119,9 +125,7 @@ internal sealed class GameFixture : IDisposable
         SceneObject floor = new("Floor");
         floor.SetParent(room, keepWorldPosition: false);
         floor.AddComponent(new BoxCollider { Size = new Vector2(20f, 1f) }).Transform.LocalPosition = new Vector2(0f, -4.5f);
-        SceneObject hero = scene.CreateObject("Hero");
-        hero.Transform.Position = new Vector2(3f, 1f);
-        hero.AddComponent<TestCharacter>();
+        CharacterFixture.AddHero(scene, new Vector2(3f, 0.5f));
         ConfigureLevel?.Invoke(level);
     }
 }

@@ -40,7 +40,7 @@ public sealed class LevelBaseTests : IDisposable
         LevelBase level = _game.Level!;
 
         Assert.Same(level, _game.Controller!.CurrentLevel);
-        Assert.IsType<TestCharacter>(level.Player);
+        Assert.IsType<Hero>(level.Player);
         Assert.Same(level.Player, _game.Panel.Player);
         Assert.True(_game.Panel.IsOpen);
         Assert.Same(level.RespawnRoom, level.CurrentRoom);
@@ -60,9 +60,12 @@ public sealed class LevelBaseTests : IDisposable
         controller.LevelStarted.Add(level => events.Add("started " + level.Name));
         _game.Host.StepSeconds(0.5f);
 
-        ((TestCharacter)first.Player!).DieEvent.SafeInvoke();
+        // The level waits for the character's death clip, then reloads.
+        float death = first.Player!.DeathAnimationLength;
+        Assert.True(death > 0.2f);
+        first.Player.DieEvent.SafeInvoke();
         Assert.Equal(1, controller.GetDeathCount());
-        _game.Host.StepSeconds(0.9f);
+        _game.Host.StepSeconds(death - 0.1f);
         Assert.Same(first, _game.Level);
 
         _game.Host.StepSeconds(0.2f);
@@ -118,26 +121,31 @@ public sealed class LevelBaseTests : IDisposable
     public void TurningIntoAGhostMakesItFromTheCatalogueAndHandsItTheControls()
     {
         _game.Open();
+        _game.Host.StepSeconds(0.5f);
         LevelBase level = _game.Level!;
-        var hero = (TestCharacter)level.Player!;
-        hero.Transform.Position = new Vector2(6f, 2f);
+        Player hero = level.Player!;
+        Vector2 position = hero.Transform.Position;
         var transformed = new List<PlayerType>();
         level.ActivePlayerTransformed.Add(transformed.Add);
 
-        hero.TransformationEvent.SafeInvoke(PlayerType.HeroGhost);
+        hero.TransformPlayerType(PlayerType.HeroGhost);
         Assert.Null(_game.Panel.Player);
-        Assert.Equal(["disappear"], hero.Journal);
+        Assert.True(hero.IsDead);
         Assert.Contains(SoundNames.SND_MAGIC_BURST, _game.Sound.Played);
-        _game.Host.StepSeconds(1.05f);
 
-        var ghost = Assert.IsType<TestCharacter>(level.Player);
-        Assert.Equal(PlayerType.HeroGhost, ghost.Type);
+        // The hero's transformation clip lasts 0.8 s, then the ghost appears and plays its own (1 s).
+        _game.Host.StepSeconds(0.85f);
+        Player ghost = level.GetPlayer(PlayerType.HeroGhost)!;
+        Assert.IsType<HeroGhost>(ghost);
+        Assert.True(ghost.Owner.ActiveSelf);
         Assert.Same(level.Owner, ghost.Owner.Parent);
-        Assert.Equal(new Vector2(6f, 2f), ghost.Transform.Position);
-        Assert.Equal(["appear"], ghost.Journal);
+        Assert.Equal(position.X, ghost.Transform.Position.X, 1);
+        Assert.Same(hero, level.Player);
+
+        _game.Host.StepSeconds(1.05f);
+        Assert.Same(ghost, level.Player);
         Assert.Same(ghost, _game.Panel.Player);
         Assert.Equal([PlayerType.HeroGhost], transformed);
-        Assert.Same(ghost, level.GetPlayer(PlayerType.HeroGhost));
 
         // The level now listens to the ghost: its death restarts the level.
         ghost.DieEvent.SafeInvoke();

@@ -14,6 +14,9 @@ public interface ISoundManager
     /// <summary>Starts a background loop ("SND_BG", "SND_BG_MENU") from the given time.</summary>
     void PlayBgSound(string name, float time);
 
-    /// <summary>Plays a one-shot sound by its name ("magic_burst").</summary>
-    void PlaySound(string name);
+    /// <summary>Plays a sound by its name ("magic_burst"), once or looped.</summary>
+    void PlaySound(string name, bool loop);
+
+    /// <summary>Stops a sound started by name; nothing when it is not playing.</summary>
+    void StopSound(string name);
 }

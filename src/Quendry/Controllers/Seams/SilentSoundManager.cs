@@ -13,6 +13,8 @@ public class SilentSoundManager : ISoundManager
 
     public List<string> Played { get; } = [];
 
+    public List<string> Stopped { get; } = [];
+
     public virtual void SetSoundsEnabled(bool enabled) => IsEnabled = enabled;
 
     public virtual void PauseLevelSounds() => PauseCount++;
@@ -23,5 +25,7 @@ public class SilentSoundManager : ISoundManager
 
     public virtual void PlayBgSound(string name, float time) => Played.Add(name);
 
-    public virtual void PlaySound(string name) => Played.Add(name);
+    public virtual void PlaySound(string name, bool loop) => Played.Add(name);
+
+    public virtual void StopSound(string name) => Stopped.Add(name);
 }

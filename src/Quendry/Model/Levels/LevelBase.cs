@@ -275,32 +275,32 @@ public class LevelBase : Component, ILevelSignals
 
     private void Subscribe(Player? player)
     {
-        if (LevelCharacters.Of(player) is not { } character)
+        if (player is null)
         {
             return;
         }
 
         _onDie ??= OnPlayerDie;
         _onTransformation ??= OnPlayerTransformation;
-        character.DieEvent.Add(_onDie);
-        character.TransformationEvent.Add(_onTransformation);
+        player.DieEvent.Add(_onDie);
+        player.TransformationEvent.Add(_onTransformation);
     }
 
     private void Unsubscribe(Player? player)
     {
-        if (LevelCharacters.Of(player) is not { } character || _onDie is null || _onTransformation is null)
+        if (player is null || _onDie is null || _onTransformation is null)
         {
             return;
         }
 
-        character.DieEvent.Remove(_onDie);
-        character.TransformationEvent.Remove(_onTransformation);
+        player.DieEvent.Remove(_onDie);
+        player.TransformationEvent.Remove(_onTransformation);
     }
 
     private void OnPlayerDie()
     {
         _controller?.IncDeathCount();
-        StartRoutine(RestartAfterDeath(LevelCharacters.Of(Player)?.DeathAnimationLength ?? 0f));
+        StartRoutine(RestartAfterDeath(Player?.DeathAnimationLength ?? 0f));
     }
 
     private void OnPlayerTransformation(PlayerType type) => StartRoutine(TransformationRoutine(type));
@@ -323,16 +323,14 @@ public class LevelBase : Component, ILevelSignals
         }
 
         Vector2 position = oldPlayer.Transform.Position;
-        ILevelCharacter? oldCharacter = LevelCharacters.Of(oldPlayer);
-        ILevelCharacter? newCharacter = LevelCharacters.Of(newPlayer);
         if (_levelControlLayer is { } panel)
         {
             panel.Player = null;
         }
 
-        oldCharacter?.Disappear();
-        _controller?.SoundManager?.PlaySound(SoundNames.SND_MAGIC_BURST);
-        yield return Wait.Seconds(oldCharacter?.TransformationAnimationLength ?? 0f);
+        oldPlayer.Disappear();
+        _controller?.SoundManager?.PlaySound(SoundNames.SND_MAGIC_BURST, loop: false);
+        yield return Wait.Seconds(oldPlayer.TransformationAnimationLength);
 
         if (TransformationBurst is { } burst)
         {
@@ -342,22 +340,13 @@ public class LevelBase : Component, ILevelSignals
 
         Unsubscribe(oldPlayer);
         Subscribe(newPlayer);
-        if (oldCharacter is not null && newCharacter is not null && oldCharacter.FacingRight != newCharacter.FacingRight)
+        if (oldPlayer.FacingRight != newPlayer.FacingRight)
         {
-            newCharacter.FlipX();
+            newPlayer.FlipX();
         }
 
-        if (newCharacter is not null)
-        {
-            newCharacter.Appear(position);
-        }
-        else
-        {
-            newPlayer.Transform.Position = position;
-            newPlayer.Owner.SetActive(true);
-        }
-
-        yield return Wait.Seconds(newCharacter?.TransformationAnimationLength ?? 0f);
+        newPlayer.Appear(position);
+        yield return Wait.Seconds(newPlayer.TransformationAnimationLength);
         if (_levelControlLayer is { } controls)
         {
             controls.Player = newPlayer;
