@@ -79,6 +79,12 @@ public sealed class Routine
                 return;
             }
 
+            if (!IsRunning)
+            {
+                // The step stopped its own routine (it switched its object off, say).
+                return;
+            }
+
             if (!more)
             {
                 _stack.Pop();
