@@ -96,15 +96,15 @@ public static class LayerTemplates
         where TLayer : CounterLayerAbstract
     {
         SceneObject root = UiBuilder.LayerRoot(name, blocksPointers: false, out UiGroup group);
-        SceneObject banner = Banner(root, new Vector2(360f, 100f));
+        SceneObject banner = Banner(root, new Vector2(330f, 100f));
         UiBuilder.Image(UiBuilder.Node(banner, "Icon", new Vector2(0f, 0.5f), new Vector2(64f, -2f), new Vector2(64f, 64f)), icon, Color.White).RaycastTarget = false;
 
-        SceneObject count = UiBuilder.Node(banner, "Count", new Vector2(0f, 0.5f), new Vector2(160f, -2f), new Vector2(96f, 64f));
+        SceneObject count = UiBuilder.Node(banner, "Count", new Vector2(0f, 0.5f), new Vector2(148f, -2f), new Vector2(80f, 64f));
         count.AddComponent<UiMask>();
         UiText prev = CountText(count, "CountPrev", UiAlignment.MiddleRight);
         UiText next = CountText(count, "CountNew", UiAlignment.MiddleRight);
-        UiBuilder.Text(UiBuilder.Node(banner, "Slash", new Vector2(0f, 0.5f), new Vector2(226f, -2f), new Vector2(30f, 64f)), "/", UiLook.CountFontSize, UiLook.Ink);
-        UiText total = UiBuilder.Text(UiBuilder.Node(banner, "Total", new Vector2(0f, 0.5f), new Vector2(292f, -2f), new Vector2(96f, 64f)), "0", UiLook.CountFontSize, UiLook.Ink, UiAlignment.MiddleLeft);
+        UiBuilder.Text(UiBuilder.Node(banner, "Slash", new Vector2(0f, 0.5f), new Vector2(204f, -2f), new Vector2(30f, 64f)), "/", UiLook.CountFontSize, UiLook.Ink);
+        UiText total = UiBuilder.Text(UiBuilder.Node(banner, "Total", new Vector2(0f, 0.5f), new Vector2(268f, -2f), new Vector2(96f, 64f)), "0", UiLook.CountFontSize, UiLook.Ink, UiAlignment.MiddleLeft);
 
         layer.CanvasGroup = group;
         layer._totalCount = total;

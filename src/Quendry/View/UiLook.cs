@@ -25,6 +25,6 @@ public static class UiLook
     public static readonly Color Cream = new(255, 246, 216);
     public static readonly Color Blackout = new(12, 8, 20, 170);
     public static readonly Color GreenButton = new(130, 225, 120);
-    public static readonly Color DangerCaption = new(255, 120, 110);
+    public static readonly Color DangerCaption = new(156, 32, 48);
     public static readonly Color MessageBox = new(70, 56, 96, 240);
 }
