@@ -18,6 +18,7 @@ using Quendry.Platforms;
 using Quendry.Providers;
 using Quendry.Services;
 using Quendry.Services.Persistence;
+using Quendry.View;
 using EngineApplication = Quendry.Engine.Platform.Application;
 using EngineScene = Quendry.Engine.Scene.Scene;
 
@@ -29,7 +30,7 @@ namespace Quendry.Controllers;
 /// moves the player between the menu scene and the level scenes. Everything reaches it through
 /// <see cref="Instance"/>; its object survives every scene load.
 /// </summary>
-public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSignals, ICharacterServices
+public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSignals, ICharacterServices, IUiLayersHost
 {
     /// <summary>The name of the stored template a level opened on its own makes the controller from.</summary>
     public const string TemplateName = "GameController";
@@ -149,7 +150,10 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     // ---- Run state ----
 
-    /// <summary>The UI layers (the layer manager once it exists).</summary>
+    /// <summary>The layer manager on the persistent UI canvas, made with the first access to <see cref="Instance"/>.</summary>
+    public UiLayersManager? UiLayersManager { get; private set; }
+
+    /// <summary>What the game flow asks of the layers (over <see cref="UiLayersManager"/> when there is one).</summary>
     public IGameLayers? Layers { get; private set; }
 
     public LevelBase? CurrentLevel { get; set; }
@@ -236,6 +240,8 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     public TimeSpan TimePassedSinceAppInstall => GameData.InstallAppTimestamp?.TimePassed ?? TimeSpan.Zero;
 
     HeroSkinType ICharacterServices.SelectedSkin => GameData.HeroSkinType;
+
+    int IUiLayersHost.TotalStarsCount => GetPart<PrincessCastle>()?.TotalStarsCount ?? 0;
 
     private ISoundManager Sound => SoundManager ??= new SilentSoundManager();
 
@@ -473,6 +479,8 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     void ICharacterServices.PlaySound(string name, bool loop) => Sound.PlaySound(name, loop);
 
     void ICharacterServices.StopSound(string name) => Sound.StopSound(name);
+
+    void IUiLayersHost.PlaySoundOnce(string soundName) => Sound.PlaySound(soundName, loop: false);
 
     /// <summary>The skins manager's description of a skin; none until the skins manager exists.</summary>
     public virtual HeroSkinDescription? GetHeroSkinDescription(HeroSkinType skinType) => null;
@@ -758,6 +766,12 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
             Sources.Game = new StandaloneGameSignals();
         }
 
+        if (UiLayersManager is not null)
+        {
+            UiLayersManager.InstanceSource = null;
+            UiLayersManager.Owner.Destroy();
+        }
+
         if (ReferenceEquals(CharacterServices.Current, this))
         {
             CharacterServices.Reset();
@@ -843,7 +857,13 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         {
             SceneObject canvas = world.Instantiate(canvasTemplate);
             world.Scenes.KeepAcrossLoads(canvas);
-            Layers = canvas.GetComponentInChildren<IGameLayers>(includeInactive: true);
+            UiLayersManager = canvas.GetComponentInChildren<UiLayersManager>(includeInactive: true);
+            if (UiLayersManager is { } manager)
+            {
+                manager.Host = this;
+                UiLayersManager.InstanceSource = static () => Instance?.UiLayersManager;
+                Layers = new LayerManagerLayers(manager);
+            }
         }
 
         Layers ??= new HeadlessGameLayers();

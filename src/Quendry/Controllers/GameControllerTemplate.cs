@@ -2,6 +2,7 @@ using Quendry.Engine.Rendering;
 using Quendry.Engine.Scene;
 using Quendry.Model;
 using Quendry.Model.Parts;
+using Quendry.View;
 
 namespace Quendry.Controllers;
 
@@ -21,6 +22,7 @@ public static class GameControllerTemplate
         var templates = new SceneObject("Templates");
         templates.SetParent(root, keepWorldPosition: false);
         controller.Templates = templates.AddComponent<Templates>();
+        controller.Templates.UiCanvas = UiCanvasTemplate.Build(LayerTemplates.All());
 
         var camera = new SceneObject("Main Camera");
         camera.SetParent(root, keepWorldPosition: false);

@@ -25,6 +25,8 @@ public sealed class GameControllerTests : IDisposable
         Assert.True(controller.IsSingleLevelMode);
         Assert.Equal(GameFixture.LevelPath, _game.Host.World.Scenes.ActiveScene.Path);
         Assert.Equal(0, _game.Layers.InitLayersCount);
+        Assert.Same(controller.UiLayersManager, UiLayersManager.Get<View.Layers.PopupWindowLayer>()!.Manager);
+        Assert.Contains(controller.UiLayersManager!.Owner, _game.Host.World.Scenes.KeptScene.RootObjects);
         Assert.Same(_game.Level, controller.CurrentLevel);
         Assert.Same(controller, Sources.Game);
 
@@ -224,6 +226,20 @@ public sealed class GameControllerTests : IDisposable
         controller.ResetProgress();
 
         Assert.Equal(["before 1", "after 0"], events);
+    }
+
+    [Fact]
+    public void AFailedSaveShowsTheShortMessageAndTheGameGoesOn()
+    {
+        _game.Open();
+        GameController controller = _game.Controller!;
+
+        controller.GameData.DataSaveFailed.SafeInvoke();
+
+        string text = Services.LocalizationService.Lang("ShortMessageLayer.SaveFailed");
+        Assert.Equal([text], _game.Layers.Messages);
+        Assert.True(UiLayersManager.Get<View.Layers.ShortMessageLayer>()!.Active);
+        Assert.Same(controller.CurrentLevel, _game.Level);
     }
 
     [Fact]

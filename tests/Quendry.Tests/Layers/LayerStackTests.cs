@@ -96,7 +96,7 @@ public class LayerStackTests
         LayersFixture ui = Ui();
         using LogCapture log = Logger.Capture();
 
-        Assert.Null(Controllers.UiLayersManager.Get<OptionsProbeLayer>());
+        Assert.Null(Quendry.Controllers.UiLayersManager.Get<OptionsProbeLayer>());
         Assert.Equal(["Layer not found: OptionsProbeLayer"], log.Messages(LogLevel.Error));
         _ = ui;
     }

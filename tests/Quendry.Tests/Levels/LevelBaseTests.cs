@@ -7,6 +7,7 @@ using Quendry.Model;
 using Quendry.Model.Levels;
 using Quendry.Services;
 using Quendry.Tests.Controllers;
+using Quendry.View.Layers;
 
 namespace Quendry.Tests.Levels;
 
@@ -158,11 +159,17 @@ public sealed class LevelBaseTests : IDisposable
         _game.Open();
         LevelBase level = _game.Level!;
         GameController controller = _game.Controller!;
+        PopupWindowLayer popup = UiLayersManager.Get<PopupWindowLayer>()!;
 
         level.OnHintButtonClicked();
         Assert.True(controller.Pause);
-        Assert.Equal([LocalizationService.Lang("PopupWindowLayer.ConfirmHint")], _game.Layers.Popups);
-        _game.Layers.AnswerConfirmation(yes: true);
+        Assert.True(popup.Active);
+        Assert.Equal(LocalizationService.Lang("PopupWindowLayer.ConfirmHint"), popup.MessageText!.Text);
+
+        // The popup closes on real time, with the game paused under it.
+        popup.OnYesButtonClick();
+        _game.Host.StepSeconds(1f);
+        Assert.False(popup.Active);
         Assert.Equal(1, controller.GetHintOpenedForLevel("FiveChests"));
         Assert.Equal(1, _game.Panel.HintWindowCount);
         _game.Panel.HintWindow!.Value.Continue();
@@ -170,6 +177,7 @@ public sealed class LevelBaseTests : IDisposable
 
         level.OnHintButtonClicked();
         Assert.Single(_game.Layers.Popups);
+        Assert.False(popup.Active);
         Assert.Equal(2, _game.Panel.HintWindowCount);
     }
 
