@@ -63,6 +63,9 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(1, _game.Platform.InitServicesCount);
         Assert.True(log.Contains(LogLevel.Information, "GameController inited"));
         Assert.True(_game.Controller!.IsFirstLaunch);
+        Assert.Same(_game.Platform.Clock, TimestampContext.Default.Clock);
+        Assert.NotNull(TimestampContext.Default.StartRoutine);
+        Assert.Equal(_game.Controller.Settings.TimeServerUrl, TimestampContext.Default.TimeServerUrl);
         Assert.Contains(_game.Controller.Owner, _game.Host.World.Scenes.KeptScene.RootObjects);
     }
 
@@ -240,6 +243,38 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal([text], _game.Layers.Messages);
         Assert.True(UiLayersManager.Get<View.Layers.ShortMessageLayer>()!.Active);
         Assert.Same(controller.CurrentLevel, _game.Level);
+    }
+
+    [Fact]
+    public void RatingConfirmedAnnouncesItAndOpensTheStorePage()
+    {
+        _game.Open();
+        GameController controller = _game.Controller!;
+        var rated = new List<int>();
+        controller.ApplicationRated.Add(rated.Add);
+        var popup = UiLayersManager.Get<View.Layers.PopupWindowLayer>()!;
+
+        controller.TryRateApplication();
+        Assert.Equal(Services.LocalizationService.Lang("PopupWindowLayer.ConfirmRateUs"), popup.MessageText!.Text);
+        popup.OnYesButtonClick();
+        _game.Host.StepSeconds(1f);
+
+        Assert.Equal([0], rated);
+        Assert.Equal([controller.Settings.StoreWebPageUrl], _game.Application.Browser.Opened);
+    }
+
+    [Fact]
+    public void SharingPutsTheTextOnTheDesktopClipboardAndAnnouncesIt()
+    {
+        _game.Open();
+        GameController controller = _game.Controller!;
+        var shared = 0;
+        controller.AppShared.Add(() => shared++);
+
+        controller.ShareApp();
+
+        Assert.Equal(1, shared);
+        Assert.Contains(controller.Settings.ShareLink.ToString(), _game.Application.Clipboard.GetText(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -125,7 +125,7 @@ internal sealed class GameFixture : IDisposable
         SceneObject floor = new("Floor");
         floor.SetParent(room, keepWorldPosition: false);
         floor.AddComponent(new BoxCollider { Size = new Vector2(20f, 1f) }).Transform.LocalPosition = new Vector2(0f, -4.5f);
-        CharacterFixture.AddHero(scene, new Vector2(3f, 0.5f));
+        CharacterFixture.AddHero(scene, new Vector2(3f, 1f));
         ConfigureLevel?.Invoke(level);
     }
 }

@@ -1,10 +1,12 @@
 using Microsoft.Xna.Framework;
 using Quendry.Controllers;
 using Quendry.Controllers.Seams;
+using Quendry.Engine.Physics;
 using Quendry.Engine.Scene;
 using Quendry.Engine.UI;
 using Quendry.Model;
 using Quendry.Model.Levels;
+using Quendry.Model.Parts;
 using Quendry.Services;
 using Quendry.Tests.Controllers;
 using Quendry.View.Layers;
@@ -78,6 +80,38 @@ public sealed class LevelBaseTests : IDisposable
         Assert.DoesNotContain(_game.Layers.Journal, entry => entry.Contains("Loading", StringComparison.Ordinal));
         Assert.False(controller.Pause);
         Assert.Same(second, controller.CurrentLevel);
+    }
+
+    [Fact]
+    public void ReachingTheExitInSingleLevelModeRestartsTheLevelInsteadOfCompletingIt()
+    {
+        var builds = 0;
+        _game.ConfigureLevel = level =>
+        {
+            // Only the first load has the exit under the hero, so the restart ends the story.
+            if (builds++ > 0)
+            {
+                return;
+            }
+
+            SceneObject exit = new("Exit");
+            exit.SetParent(level.Owner, keepWorldPosition: false);
+            exit.Transform.Position = new Vector2(3f, 2f);
+            exit.AddComponent(new BoxCollider { Size = new Vector2(2f, 2f), IsTrigger = true });
+            exit.AddComponent<ExitLevel>();
+        };
+        _game.Open();
+        GameController controller = _game.Controller!;
+        LevelBase first = _game.Level!;
+        var finished = new List<LeaveLevelReason>();
+        controller.LevelFinished.Add((_, reason) => finished.Add(reason));
+
+        _game.Host.StepSeconds(0.2f);
+
+        Assert.NotSame(first, _game.Level);
+        Assert.Equal(LeaveLevelReason.Death, Assert.Single(finished));
+        Assert.Equal(1, controller.FirstUncompletedLevel(controller.GetPart<PrincessCastle>()!));
+        Assert.Equal(GameFixture.LevelPath, _game.Host.World.Scenes.ActiveScene.Path);
     }
 
     [Fact]
