@@ -23,6 +23,7 @@ public static class GameControllerTemplate
         templates.SetParent(root, keepWorldPosition: false);
         controller.Templates = templates.AddComponent<Templates>();
         controller.Templates.UiCanvas = UiCanvasTemplate.Build(LayerTemplates.All());
+        controller.Templates.CharsTransformationBurst = BuildTransformationBurst();
 
         var camera = new SceneObject("Main Camera");
         camera.SetParent(root, keepWorldPosition: false);
@@ -34,6 +35,22 @@ public static class GameControllerTemplate
         parts.SetParent(root, keepWorldPosition: false);
         controller.GamePartsContainer = parts;
         return root;
+    }
+
+    /// <summary>The burst where a character transforms: it only emits what the level asks for.</summary>
+    public static ParticleSystem BuildTransformationBurst()
+    {
+        var burst = new SceneObject("TransformationBurst");
+        var particles = burst.AddComponent<ParticleSystem>();
+        particles.RateOverTime = 0f;
+        particles.SpeedMin = 1.5f;
+        particles.SpeedMax = 3f;
+        particles.LifetimeMin = 0.3f;
+        particles.LifetimeMax = 0.6f;
+        particles.StartSize = 0.2f;
+        particles.EndSize = 0.05f;
+        particles.StartColor = new Microsoft.Xna.Framework.Color(200, 230, 255);
+        return particles;
     }
 
     /// <summary>Registers the template under "GameController", made from the content folder when first asked for.</summary>

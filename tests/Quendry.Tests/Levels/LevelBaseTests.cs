@@ -176,6 +176,9 @@ public sealed class LevelBaseTests : IDisposable
         Assert.Same(level.Owner, ghost.Owner.Parent);
         Assert.Equal(position.X, ghost.Transform.Position.X, 1);
         Assert.Same(hero, level.Player);
+        Assert.Same(level.Owner, level.TransformationBurst!.Owner.Parent);
+        Assert.Equal(position, level.TransformationBurst.Transform.Position);
+        Assert.True(level.TransformationBurst.ParticleCount > 0);
 
         _game.Host.StepSeconds(1.05f);
         Assert.Same(ghost, level.Player);
