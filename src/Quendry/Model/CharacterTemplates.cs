@@ -20,6 +20,24 @@ public static class CharacterTemplates
         where T : Hero, new()
     {
         ArgumentNullException.ThrowIfNull(obj);
+        (HeroSkin skin, SceneObject hand) = AddHeroParts(obj, controller);
+        T hero = obj.AddComponent<T>();
+        hero.SkinView = skin;
+        hero.ActiveInventoryItem = hand;
+        return hero;
+    }
+
+    /// <summary>Gives a hero component that a level map placed its body, collider and skin view.</summary>
+    public static void CompleteHero(Hero hero, AnimatorController? controller)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        (HeroSkin skin, SceneObject hand) = AddHeroParts(hero.Owner, controller);
+        hero.SkinView = skin;
+        hero.ActiveInventoryItem = hand;
+    }
+
+    private static (HeroSkin Skin, SceneObject Hand) AddHeroParts(SceneObject obj, AnimatorController? controller)
+    {
         obj.Tag = CharacterTuning.PlayerTag;
         Rigidbody body = obj.AddComponent<Rigidbody>();
         body.Mass = CharacterTuning.HeroMass;
@@ -50,11 +68,7 @@ public static class CharacterTemplates
         particles.LifetimeMin = 0.2f;
         particles.LifetimeMax = 0.4f;
         skin.ParticleSystem = particles;
-
-        T hero = obj.AddComponent<T>();
-        hero.SkinView = skin;
-        hero.ActiveInventoryItem = hand;
-        return hero;
+        return (skin, hand);
     }
 
     /// <summary>Makes <paramref name="obj"/> the ghost: a light body, its lift (off until the jump is held) and a view child.</summary>
@@ -65,6 +79,24 @@ public static class CharacterTemplates
         where T : HeroGhost, new()
     {
         ArgumentNullException.ThrowIfNull(obj);
+        (ConstantForce lift, SceneObject hand) = AddGhostParts(obj, controller);
+        T ghost = obj.AddComponent<T>();
+        ghost.LiftForce = lift;
+        ghost.ActiveInventoryItem = hand;
+        return ghost;
+    }
+
+    /// <summary>Gives a ghost component that a level map placed its body, lift, collider and view.</summary>
+    public static void CompleteGhost(HeroGhost ghost, AnimatorController? controller)
+    {
+        ArgumentNullException.ThrowIfNull(ghost);
+        (ConstantForce lift, SceneObject hand) = AddGhostParts(ghost.Owner, controller);
+        ghost.LiftForce = lift;
+        ghost.ActiveInventoryItem = hand;
+    }
+
+    private static (ConstantForce Lift, SceneObject Hand) AddGhostParts(SceneObject obj, AnimatorController? controller)
+    {
         obj.Tag = CharacterTuning.PlayerTag;
         Rigidbody body = obj.AddComponent<Rigidbody>();
         body.Mass = CharacterTuning.GhostMass;
@@ -85,10 +117,7 @@ public static class CharacterTemplates
         hand.SetParent(view, keepWorldPosition: false);
         hand.Transform.LocalPosition = new Vector2(0.35f, 0.6f);
 
-        T ghost = obj.AddComponent<T>();
-        ghost.LiftForce = lift;
-        ghost.ActiveInventoryItem = hand;
-        return ghost;
+        return (lift, hand);
     }
 
     private static void AddBeveledBox(SceneObject obj, Vector2 size, float bevel)

@@ -1,9 +1,11 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Physics;
 using Quendry.Model.CharacterSeams;
 
 namespace Quendry.Model;
 
 /// <summary>The level exit: an accepted character entering it completes the level (restarts it when the scene runs on its own).</summary>
+[LevelComponent(Collider = ShapeCollider.Trigger)]
 public class ExitLevel : InteractiveBehaviour
 {
     protected override void OnTriggerEnter(Collider other)

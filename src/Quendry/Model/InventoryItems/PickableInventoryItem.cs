@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Quendry.Engine.Content;
 using Quendry.Engine.Physics;
 
 namespace Quendry.Model.InventoryItems;
@@ -7,6 +8,7 @@ namespace Quendry.Model.InventoryItems;
 /// An item lying in the level: an accepted character walking into it carries it away. It goes back
 /// where it was found when its owner changes kind; an item used up by a trigger stays hidden.
 /// </summary>
+[LevelComponent(Collider = ShapeCollider.Trigger)]
 public class PickableInventoryItem : InventoryItem
 {
     private Vector2 _respawnPoint;

@@ -9,7 +9,7 @@ namespace Quendry.Model.Seams;
 /// <para>Who connects what: the game controller sets <see cref="Game"/> (its events, the progress record's
 /// readings, the layer manager's pause window and loading curtain, its current level, the cross-level
 /// controller); the platform object sets <see cref="Device"/> (its informers' events and its readings);
-/// the camera controller sets <see cref="Screen"/>. Scene links need no holder: the special levels
+/// the camera controller sets <see cref="Screen"/>; the level control layer sets <see cref="PlayerController"/>. Scene links need no holder: the special levels
 /// implement <see cref="IMidnightLevel"/>, <see cref="IPauseLevel"/>, <see cref="IRemoveAdsLevel"/> and
 /// <see cref="IHintReceivedLevel"/>, every level <see cref="ILevelSignals"/>, the tap activator
 /// <see cref="ITapActivated"/>.</para>
@@ -19,6 +19,7 @@ public static class Sources
     private static IGameSignals _game = new StandaloneGameSignals();
     private static IDeviceSignals _device = new StandaloneDeviceSignals();
     private static IScreenToWorld _screen = new IdentityScreenToWorld();
+    private static IActionActivatorSource _playerController = new StandaloneActionActivator();
 
     /// <summary>The game controller's events and readings.</summary>
     public static IGameSignals Game
@@ -41,11 +42,19 @@ public static class Sources
         set => _screen = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The action button of the level control layer's player controller; the layer connects it when it binds the controller.</summary>
+    public static IActionActivatorSource PlayerController
+    {
+        get => _playerController;
+        set => _playerController = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>Puts the standalone stand-ins back, for tests and for leaving the game.</summary>
     public static void Reset()
     {
         _game = new StandaloneGameSignals();
         _device = new StandaloneDeviceSignals();
         _screen = new IdentityScreenToWorld();
+        _playerController = new StandaloneActionActivator();
     }
 }

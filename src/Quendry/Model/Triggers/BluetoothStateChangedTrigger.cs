@@ -1,8 +1,10 @@
+using Quendry.Engine.Content;
 using Quendry.Model.Seams;
 
 namespace Quendry.Model.Triggers;
 
 /// <summary>Turns Active, for good, the first time the Bluetooth adapter is switched on or off.</summary>
+[LevelComponent]
 public class BluetoothStateChangedTrigger : IndependentTrigger
 {
     private IDeviceSignals? _device;

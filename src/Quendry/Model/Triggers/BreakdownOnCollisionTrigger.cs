@@ -1,8 +1,10 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Physics;
 
 namespace Quendry.Model.Triggers;
 
 /// <summary>Pulses when a collision of its object begins with a total normal impulse above <see cref="BreakingImpulse"/>.</summary>
+[LevelComponent(Collider = ShapeCollider.Solid, HasBody = true, Body = BodyType.Dynamic)]
 public class BreakdownOnCollisionTrigger : IndependentTrigger
 {
     /// <summary>Impulse a blow must exceed to break the object.</summary>

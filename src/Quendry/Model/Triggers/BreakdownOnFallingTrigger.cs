@@ -1,3 +1,4 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Physics;
 using Quendry.Other;
@@ -8,6 +9,7 @@ namespace Quendry.Model.Triggers;
 /// Pulses when its body, after reaching <see cref="BreakingSpeed"/>, slows below <see cref="MinSpeed"/>:
 /// a box that lands from a long fall breaks; one dropped from low never does.
 /// </summary>
+[LevelComponent(Collider = ShapeCollider.Solid, HasBody = true, Body = BodyType.Dynamic)]
 public class BreakdownOnFallingTrigger : IndependentTrigger
 {
     /// <summary>The label that names this trigger in its messages.</summary>

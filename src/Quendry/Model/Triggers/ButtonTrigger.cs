@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Physics;
 using Quendry.Engine.Rendering;
@@ -11,6 +12,7 @@ namespace Quendry.Model.Triggers;
 /// A floor button: Active while at least one body stands in its area. Characters count only when the
 /// mask accepts them; boxes and stones always press it. The cap sinks by its own half size while pressed.
 /// </summary>
+[LevelComponent(Collider = ShapeCollider.Trigger)]
 public class ButtonTrigger : IndependentInteractiveTrigger
 {
     /// <summary>The movable cap that shows the button's state.</summary>

@@ -1,9 +1,11 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Model.Seams;
 
 namespace Quendry.Model.Triggers;
 
 /// <summary>Pulses once at start when the states reported from other levels meet the cross-level condition.</summary>
+[LevelComponent]
 public class CrossLevelTrigger : IndependentTrigger
 {
     protected override void OnStart()

@@ -1,3 +1,4 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Physics;
 using Quendry.Engine.Scene;
 
@@ -7,6 +8,7 @@ namespace Quendry.Model.Triggers;
 /// An area that is Active while bodies are in it: only <see cref="Target"/> when one is set, otherwise
 /// every body but the characters the mask rejects.
 /// </summary>
+[LevelComponent(Collider = ShapeCollider.Trigger)]
 public class EnterTrigger : IndependentInteractiveTrigger
 {
     /// <summary>The one object that counts, or null for any body.</summary>

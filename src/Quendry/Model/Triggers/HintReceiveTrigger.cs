@@ -1,3 +1,4 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Model.Seams;
 using Quendry.Other;
@@ -5,6 +6,7 @@ using Quendry.Other;
 namespace Quendry.Model.Triggers;
 
 /// <summary>Turns Active, for good, when the player accepts the special question of its level's hint button.</summary>
+[LevelComponent]
 public class HintReceiveTrigger : IndependentTrigger
 {
     /// <summary>The question level this trigger belongs to.</summary>

@@ -1,9 +1,12 @@
+using Quendry.Engine.Content;
+
 namespace Quendry.Model.Triggers;
 
 /// <summary>
 /// As <see cref="TapTrigger"/>, and a pressed finger sliding onto it also makes it Active and takes the
 /// press over, so that the finger's release comes to this trigger. A row of them can be swept with one finger.
 /// </summary>
+[LevelComponent(Collider = ShapeCollider.Trigger)]
 public class HoldTapTrigger : Trigger, IPointerTarget
 {
     private readonly ObjectPointerEvents _pointers = new();

@@ -1,8 +1,10 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Scene;
 
 namespace Quendry.Model.Triggers;
 
 /// <summary>An independent trigger that reacts only to the characters of <see cref="PlayerMask"/>.</summary>
+[LevelComponent(Collider = ShapeCollider.Trigger)]
 public class IndependentInteractiveTrigger : IndependentTrigger
 {
     /// <summary>The character kinds this trigger reacts to.</summary>

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Physics;
 using Quendry.Engine.Scene;
@@ -7,6 +8,7 @@ using Quendry.Other;
 namespace Quendry.Model.Triggers;
 
 /// <summary>Active while its body moves: judged every physics step by the squared step length over the step duration.</summary>
+[LevelComponent]
 public class IsMovingTrigger : IndependentTrigger
 {
     /// <summary>The body watched.</summary>

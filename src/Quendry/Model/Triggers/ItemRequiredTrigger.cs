@@ -1,3 +1,4 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Physics;
 using Quendry.Model.InventoryItems;
@@ -10,6 +11,7 @@ namespace Quendry.Model.Triggers;
 /// in it. While such a character is inside, switching to the item activates it. When a change locks the
 /// trigger, the item is used up: it leaves the inventory.
 /// </summary>
+[LevelComponent(Collider = ShapeCollider.Trigger)]
 public class ItemRequiredTrigger : IndependentInteractiveTrigger
 {
     /// <summary>The item that must be in the character's hand.</summary>

@@ -1,3 +1,4 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Model.Seams;
 using Quendry.Other;
@@ -5,6 +6,7 @@ using Quendry.Other;
 namespace Quendry.Model.Triggers;
 
 /// <summary>Starts Inactive and at once takes its level's midnight flag: whether the menu's tower clock showed midnight when the level was entered.</summary>
+[LevelComponent]
 public class MidnightTrigger : IndependentTrigger
 {
     /// <summary>The midnight level this trigger belongs to.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quendry.Engine.Content;
 using Quendry.Engine.Input;
 using Quendry.Engine.Log;
 using Quendry.Model.Seams;
@@ -10,6 +11,7 @@ namespace Quendry.Model.Triggers;
 /// Turns Active, for good, in the first frame in which exactly <see cref="Count"/> fingers touch the
 /// screen. On a device that tells only one finger it is Active from the start, so the puzzle stays solvable.
 /// </summary>
+[LevelComponent]
 public class MultiTouchTrigger : IndependentTrigger
 {
     public const int MinCount = 1;

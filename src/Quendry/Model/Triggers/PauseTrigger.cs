@@ -1,3 +1,4 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Model.Seams;
 using Quendry.Other;
@@ -5,6 +6,7 @@ using Quendry.Other;
 namespace Quendry.Model.Triggers;
 
 /// <summary>Active while the pause window is open in the pause level, which in that level leaves the game running.</summary>
+[LevelComponent]
 public class PauseTrigger : IndependentTrigger
 {
     /// <summary>The pause level this trigger belongs to.</summary>

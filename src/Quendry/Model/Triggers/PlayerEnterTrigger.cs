@@ -1,8 +1,10 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Physics;
 
 namespace Quendry.Model.Triggers;
 
 /// <summary>An area that turns Active when an accepted character enters and Inactive when one leaves; it does not count them.</summary>
+[LevelComponent(Collider = ShapeCollider.Trigger)]
 public class PlayerEnterTrigger : IndependentInteractiveTrigger
 {
     protected override void OnCreate() => InitialValue = false;

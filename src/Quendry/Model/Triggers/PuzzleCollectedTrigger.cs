@@ -1,8 +1,10 @@
+using Quendry.Engine.Content;
 using Quendry.Model.Seams;
 
 namespace Quendry.Model.Triggers;
 
 /// <summary>Active once the secret puzzle piece of the named level has been collected, in this run or an earlier one.</summary>
+[LevelComponent]
 public class PuzzleCollectedTrigger : IndependentTrigger
 {
     /// <summary>The level whose puzzle piece counts.</summary>

@@ -1,3 +1,4 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Model.Seams;
 using Quendry.Other;
@@ -5,6 +6,7 @@ using Quendry.Other;
 namespace Quendry.Model.Triggers;
 
 /// <summary>Turns Active, for good, when the pause window's extra button is pressed in its level.</summary>
+[LevelComponent]
 public class RemoveAdsTrigger : IndependentTrigger
 {
     /// <summary>The remove-ads level this trigger belongs to.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Scene;
 using Quendry.Model.Seams;
@@ -6,6 +7,7 @@ using Quendry.Model.Seams;
 namespace Quendry.Model.Triggers;
 
 /// <summary>Active while the screen is brighter than the threshold; a brightness equal to it counts as dark.</summary>
+[LevelComponent]
 public class ScreenBrightnessTrigger : IndependentTrigger
 {
     /// <summary>Brightness, 0 to 1, above which the trigger is Active.</summary>

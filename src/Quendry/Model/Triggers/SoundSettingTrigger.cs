@@ -1,8 +1,10 @@
+using Quendry.Engine.Content;
 using Quendry.Model.Seams;
 
 namespace Quendry.Model.Triggers;
 
 /// <summary>Follows the stored sound setting: Active while the sound is on.</summary>
+[LevelComponent]
 public class SoundSettingTrigger : IndependentTrigger
 {
     // The controller outlives the level: the trigger leaves its list when destroyed.

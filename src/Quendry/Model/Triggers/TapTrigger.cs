@@ -1,9 +1,12 @@
+using Quendry.Engine.Content;
+
 namespace Quendry.Model.Triggers;
 
 /// <summary>
 /// Active while a finger (or the mouse) is pressed on its object: a press makes it Active; the release,
 /// the pointer sliding off it, or the object being switched off makes it Inactive.
 /// </summary>
+[LevelComponent(Collider = ShapeCollider.Trigger)]
 public class TapTrigger : IndependentTrigger, IPointerTarget
 {
     private readonly ObjectPointerEvents _pointers = new();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Routines;
 
@@ -9,6 +10,7 @@ namespace Quendry.Model.Triggers;
 /// <see cref="DeactiveTime"/> seconds, and again. Each phase is timed from the last change of value,
 /// whoever made it; a locked timer keeps its value and stops.
 /// </summary>
+[LevelComponent]
 public class TimerTrigger : IndependentTrigger
 {
     /// <summary>Shortest interval the timer runs with.</summary>

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Input;
+using Quendry.Engine.Content;
 using Quendry.Engine.Input;
 using Quendry.Engine.Scene;
 using Quendry.Other;
@@ -10,6 +11,7 @@ namespace Quendry.Model.Triggers;
 /// (key 0 the first) through <see cref="Trigger.DebugChangeValue"/>, so a puzzle can be tried
 /// without playing it.
 /// </summary>
+[LevelComponent]
 public class TriggerDebugger : Component
 {
     public const int KeyCount = 10;

@@ -1,3 +1,4 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Model.Seams;
 using Quendry.Other;
@@ -8,6 +9,7 @@ namespace Quendry.Model.Triggers;
 /// A lever worked with the action button: flips on every use of the tap activator on its object. A
 /// locked lever withdraws the activator, so its outline and the action button go away.
 /// </summary>
+[LevelComponent(Collider = ShapeCollider.Trigger)]
 public class WithTapActivatorTrigger : IndependentTrigger
 {
     private ITapActivated? _tapActivated;

@@ -1,6 +1,9 @@
+using Quendry.Engine.Content;
+
 namespace Quendry.Model.Triggers.ProxyTriggers;
 
 /// <summary>Active while any source is Active.</summary>
+[LevelComponent]
 public class AnyTrigger : MultipleProxyTrigger
 {
     private readonly HashSet<Trigger> _activeTriggers = [];

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Routines;
 
@@ -10,6 +11,7 @@ namespace Quendry.Model.Triggers.ProxyTriggers;
 /// trigger turns Active when the level reaches <see cref="ActivationValue"/> and Inactive when it
 /// drains to <see cref="DisactivationValue"/>; a source that flickers faster never changes it.
 /// </summary>
+[LevelComponent]
 public class CumulativeTrigger : SingleProxyTrigger
 {
     /// <summary>The full charge, at which the trigger turns Active.</summary>

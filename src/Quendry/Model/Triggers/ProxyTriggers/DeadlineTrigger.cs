@@ -1,9 +1,11 @@
 using System.Collections;
+using Quendry.Engine.Content;
 using Quendry.Engine.Routines;
 
 namespace Quendry.Model.Triggers.ProxyTriggers;
 
 /// <summary>Follows its source, but falls back to Inactive <see cref="Duration"/> game seconds after each activation.</summary>
+[LevelComponent]
 public class DeadlineTrigger : SingleProxyTrigger
 {
     /// <summary>Game seconds an activation lasts at most.</summary>

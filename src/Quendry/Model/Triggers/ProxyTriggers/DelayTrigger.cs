@@ -1,4 +1,5 @@
 using System.Collections;
+using Quendry.Engine.Content;
 using Quendry.Engine.Routines;
 
 namespace Quendry.Model.Triggers.ProxyTriggers;
@@ -7,6 +8,7 @@ namespace Quendry.Model.Triggers.ProxyTriggers;
 /// Replays each change of its source <see cref="Duration"/> game seconds later, in order; pending
 /// replays are never cancelled. With <see cref="InstantDeactivate"/> deactivations pass at once.
 /// </summary>
+[LevelComponent]
 public class DelayTrigger : SingleProxyTrigger
 {
     /// <summary>Game seconds between a source change and its replay.</summary>

@@ -1,3 +1,4 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 
 namespace Quendry.Model.Triggers.ProxyTriggers;
@@ -6,6 +7,7 @@ namespace Quendry.Model.Triggers.ProxyTriggers;
 /// Passes every <see cref="Step"/>-th activation of its source, the first being activation
 /// <see cref="StartWith"/>; every deactivation of the source makes it Inactive.
 /// </summary>
+[LevelComponent]
 public class FilterProxyTrigger : SingleProxyTrigger
 {
     /// <summary>The first activation (counted from 1) that passes.</summary>

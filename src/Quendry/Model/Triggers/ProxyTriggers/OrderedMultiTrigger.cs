@@ -1,3 +1,4 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Events;
 
 namespace Quendry.Model.Triggers.ProxyTriggers;
@@ -7,6 +8,7 @@ namespace Quendry.Model.Triggers.ProxyTriggers;
 /// (and starts a new one when it is the first entry); every judged activation is reported through
 /// <see cref="OrderBrokenEvent"/>. Activations of <see cref="AnotherRoomTriggers"/> are always wrong.
 /// </summary>
+[LevelComponent]
 public class OrderedMultiTrigger : MultipleProxyTrigger
 {
     /// <summary>Triggers elsewhere whose activation breaks the order.</summary>

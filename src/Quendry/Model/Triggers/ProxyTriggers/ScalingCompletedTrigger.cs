@@ -1,9 +1,11 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Other;
 
 namespace Quendry.Model.Triggers.ProxyTriggers;
 
 /// <summary>Becomes Active when <see cref="ScalingTrigger"/> finishes scaling.</summary>
+[LevelComponent]
 public class ScalingCompletedTrigger : Trigger
 {
     /// <summary>The scaling behaviour whose end this trigger reports.</summary>

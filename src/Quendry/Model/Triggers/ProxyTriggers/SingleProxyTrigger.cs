@@ -1,3 +1,4 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Other;
 
@@ -7,6 +8,7 @@ namespace Quendry.Model.Triggers.ProxyTriggers;
 /// A trigger whose value follows one source trigger. It initialises when the source does, and hears
 /// the source's changes only from then on; the base form copies them.
 /// </summary>
+[LevelComponent]
 public class SingleProxyTrigger : Trigger
 {
     /// <summary>The source.</summary>

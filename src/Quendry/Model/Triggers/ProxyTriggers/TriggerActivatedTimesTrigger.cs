@@ -1,8 +1,10 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 
 namespace Quendry.Model.Triggers.ProxyTriggers;
 
 /// <summary>Becomes Active, for good, once its source has been activated <see cref="Count"/> times (an Active start counts).</summary>
+[LevelComponent]
 public class TriggerActivatedTimesTrigger : SingleProxyTrigger
 {
     /// <summary>Activations needed.</summary>

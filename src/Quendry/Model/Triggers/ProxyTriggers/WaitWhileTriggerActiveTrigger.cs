@@ -1,9 +1,11 @@
 using System.Collections;
+using Quendry.Engine.Content;
 using Quendry.Engine.Routines;
 
 namespace Quendry.Model.Triggers.ProxyTriggers;
 
 /// <summary>Active once its source has stayed Active for <see cref="Duration"/> game seconds; Inactive as soon as the source is.</summary>
+[LevelComponent]
 public class WaitWhileTriggerActiveTrigger : SingleProxyTrigger
 {
     /// <summary>Game seconds the source must stay Active.</summary>

@@ -1,9 +1,11 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Other;
 
 namespace Quendry.Model.Triggers.ProxyTriggers;
 
 /// <summary>Active after a wrong step of <see cref="OrderedTrigger"/>, Inactive again after its next correct one.</summary>
+[LevelComponent]
 public class WrongOrderTrigger : Trigger
 {
     /// <summary>The ordered trigger whose order this trigger watches.</summary>

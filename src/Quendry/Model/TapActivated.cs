@@ -1,0 +1,123 @@
+using Quendry.Engine.Content;
+using Quendry.Engine.Physics;
+using Quendry.Engine.Scene;
+using Quendry.Model.Seams;
+
+namespace Quendry.Model;
+
+/// <summary>
+/// Offers the action button while an accepted character stands in its area, and shows its outline
+/// meanwhile. The action (<see cref="TriggeredAction"/>) is what the lever or door on the object does.
+/// </summary>
+[LevelComponent(Collider = ShapeCollider.Trigger)]
+public class TapActivated : InteractiveBehaviour, ITapActivated
+{
+    /// <summary>Shown while the action is offered.</summary>
+    public SceneObject? ObjectOutline;
+
+    private bool _active = true;
+    private Action? _action;
+    private IActionActivatorSource? _playerController;
+    private bool _subscribed;
+    private int _enteredObjectCount;
+
+    /// <summary>While false the action is not offered, even with a character inside.</summary>
+    public bool Active
+    {
+        get => _active;
+        set
+        {
+            _active = value;
+            if (_enteredObjectCount > 0)
+            {
+                if (value)
+                {
+                    Offer();
+                }
+                else
+                {
+                    Withdraw();
+                }
+            }
+        }
+    }
+
+    /// <summary>Run when the player uses the action button at the object.</summary>
+    public Action? TriggeredAction
+    {
+        get => _action;
+        set => _action = value;
+    }
+
+    /// <summary>Whether the action is offered to the controller now.</summary>
+    public bool IsSubscribed => _subscribed;
+
+    protected override void OnCreate()
+    {
+        _playerController = Sources.PlayerController;
+        ObjectOutline?.SetActive(false);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!IsInteractive(BodyObjectOf(other)))
+        {
+            return;
+        }
+
+        _enteredObjectCount++;
+        if (_active)
+        {
+            Offer();
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!IsInteractive(BodyObjectOf(other)))
+        {
+            return;
+        }
+
+        _enteredObjectCount--;
+        if (_active)
+        {
+            Withdraw();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+        {
+            _subscribed = false;
+            _playerController?.RemoveActionActivator(RunAction);
+        }
+    }
+
+    protected virtual void Offer()
+    {
+        // One offer per object: a second character entering does not add the action twice.
+        if (!_subscribed)
+        {
+            _playerController?.AddActionActivator(RunAction);
+            _subscribed = true;
+        }
+
+        ObjectOutline?.SetActive(true);
+    }
+
+    protected virtual void Withdraw()
+    {
+        if (_subscribed)
+        {
+            _playerController?.RemoveActionActivator(RunAction);
+            _subscribed = false;
+        }
+
+        ObjectOutline?.SetActive(false);
+    }
+
+    // The controller keeps this method, so an action set after the offer still runs.
+    private void RunAction() => _action?.Invoke();
+}
