@@ -25,6 +25,7 @@ internal sealed class DesktopGame : Game
     private readonly string _dataPath;
     private readonly IReadOnlyList<ReplayEvent>? _replay;
     private SceneDrawer? _drawer;
+    private MonoGameUiDrawList? _ui;
     private SpriteBatch? _blit;
     private RenderTarget2D? _frame;
     private DesktopApplication? _application;
@@ -82,6 +83,7 @@ internal sealed class DesktopGame : Game
     {
         _drawer = new SceneDrawer(GraphicsDevice) { ShowColliders = _options.IsDevelopment };
         _blit = new SpriteBatch(GraphicsDevice);
+        _ui = new MonoGameUiDrawList(GraphicsDevice, ContentRoot.Path);
     }
 
     protected override void Update(GameTime gameTime)
@@ -110,6 +112,7 @@ internal sealed class DesktopGame : Game
 
         GraphicsDevice.SetRenderTarget(_frame);
         _drawer!.Draw(World);
+        _ui!.Draw(World);
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Color.Black);
         _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
@@ -143,6 +146,7 @@ internal sealed class DesktopGame : Game
         if (disposing)
         {
             _drawer?.Dispose();
+            _ui?.Dispose();
             _blit?.Dispose();
             _frame?.Dispose();
             AudioSystem.Backend.Dispose();
@@ -163,6 +167,10 @@ internal sealed class DesktopGame : Game
         }
 
         World.Scenes.LoadNow(World.Scenes.Entries[index], index);
+        if (World.Scenes.Entries[index].Path == ShowcaseRoom.SceneName)
+        {
+            ShowcasePopups.Attach(World, _options.IsDevelopment);
+        }
     }
 
     private void HandleFullScreenKeys()

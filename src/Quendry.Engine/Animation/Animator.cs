@@ -35,6 +35,7 @@ public class Animator : Scene.Component
     private Vector2 _defaultScale;
     private Color _defaultColor;
     private Sprite? _defaultSprite;
+    private readonly List<(Scene.SceneObject Target, AnimatedProperty Property, float Value)> _extraDefaults = [];
 
     /// <summary>Multiplies every state's speed.</summary>
     public float Speed = 1f;
@@ -129,7 +130,7 @@ public class Animator : Scene.Component
         Enter(index, float.IsFinite(normalizedTime) ? Math.Max(0f, normalizedTime) * length : 0f);
     }
 
-    /// <summary>Puts back what the animation changed: transform, tint and sprite as they were when bound.</summary>
+    /// <summary>Puts back what the animation changed: transform, tint and sprite as they were when bound, and UI and descendants' properties as they were before first animated.</summary>
     public void WriteDefaultValues()
     {
         if (!_bound)
@@ -144,6 +145,12 @@ public class Animator : Scene.Component
         {
             renderer.Color = _defaultColor;
             renderer.Sprite = _defaultSprite;
+        }
+
+        for (int i = 0; i < _extraDefaults.Count; i++)
+        {
+            (Scene.SceneObject target, AnimatedProperty property, float value) = _extraDefaults[i];
+            Write(target, property, value);
         }
     }
 
@@ -460,11 +467,22 @@ public class Animator : Scene.Component
             return;
         }
 
-        Scene.Transform t = Transform;
         for (int i = 0; i < clip.Curves.Count; i++)
         {
             PropertyCurve curve = clip.Curves[i];
             float v = curve.Curve.Evaluate(local);
+            Scene.SceneObject? target = curve.Path is null ? Owner : Owner.Find(curve.Path);
+            if (target is null)
+            {
+                continue;
+            }
+
+            if (target != Owner || curve.Property >= AnimatedProperty.UiAlpha)
+            {
+                RememberDefault(target, curve.Property);
+            }
+
+            Scene.Transform t = target.Transform;
             switch (curve.Property)
             {
                 case AnimatedProperty.PositionX:
@@ -482,11 +500,17 @@ public class Animator : Scene.Component
                 case AnimatedProperty.ScaleY:
                     t.LocalScale = new Vector2(t.LocalScale.X, v);
                     break;
+                case AnimatedProperty.UiAlpha:
+                case AnimatedProperty.UiPositionX:
+                case AnimatedProperty.UiPositionY:
+                case AnimatedProperty.UiScale:
+                    Write(target, curve.Property, v);
+                    break;
                 default:
-                    renderer ??= GetComponent<SpriteRenderer>();
-                    if (renderer is not null)
+                    SpriteRenderer? tinted = target == Owner ? (renderer ??= GetComponent<SpriteRenderer>()) : target.GetComponent<SpriteRenderer>();
+                    if (tinted is not null)
                     {
-                        Vector4 c = renderer.Color.ToVector4();
+                        Vector4 c = tinted.Color.ToVector4();
                         float x = MathHelper.Clamp(v, 0f, 1f);
                         c = curve.Property switch
                         {
@@ -495,11 +519,103 @@ public class Animator : Scene.Component
                             AnimatedProperty.ColorB => c with { Z = x },
                             _ => c with { W = x },
                         };
-                        renderer.Color = new Color(c);
+                        tinted.Color = new Color(c);
                     }
 
                     break;
             }
         }
+    }
+
+    /// <summary>Reads one of the properties kept as a remembered default (UI ones, and any property of a descendant).</summary>
+    private static float Read(Scene.SceneObject target, AnimatedProperty property)
+    {
+        Scene.Transform t = target.Transform;
+        UI.UiRect? rect = property is AnimatedProperty.UiPositionX or AnimatedProperty.UiPositionY or AnimatedProperty.UiScale ? target.GetComponent<UI.UiRect>() : null;
+        Color tint = property is >= AnimatedProperty.ColorR and <= AnimatedProperty.ColorA ? target.GetComponent<SpriteRenderer>()?.Color ?? Color.White : Color.White;
+        return property switch
+        {
+            AnimatedProperty.PositionX => t.LocalPosition.X,
+            AnimatedProperty.PositionY => t.LocalPosition.Y,
+            AnimatedProperty.Rotation => t.LocalRotation,
+            AnimatedProperty.ScaleX => t.LocalScale.X,
+            AnimatedProperty.ScaleY => t.LocalScale.Y,
+            AnimatedProperty.ColorR => tint.R / 255f,
+            AnimatedProperty.ColorG => tint.G / 255f,
+            AnimatedProperty.ColorB => tint.B / 255f,
+            AnimatedProperty.ColorA => tint.A / 255f,
+            AnimatedProperty.UiAlpha => target.GetComponent<UI.UiGroup>()?.Alpha ?? 1f,
+            AnimatedProperty.UiPositionX => rect?.AnchoredPosition.X ?? 0f,
+            AnimatedProperty.UiPositionY => rect?.AnchoredPosition.Y ?? 0f,
+            _ => rect?.Scale ?? 1f,
+        };
+    }
+
+    private static void Write(Scene.SceneObject target, AnimatedProperty property, float v)
+    {
+        Scene.Transform t = target.Transform;
+        switch (property)
+        {
+            case AnimatedProperty.PositionX: t.LocalPosition = new Vector2(v, t.LocalPosition.Y); break;
+            case AnimatedProperty.PositionY: t.LocalPosition = new Vector2(t.LocalPosition.X, v); break;
+            case AnimatedProperty.Rotation: t.LocalRotation = v; break;
+            case AnimatedProperty.ScaleX: t.LocalScale = new Vector2(v, t.LocalScale.Y); break;
+            case AnimatedProperty.ScaleY: t.LocalScale = new Vector2(t.LocalScale.X, v); break;
+            case AnimatedProperty.UiAlpha:
+                if (target.GetComponent<UI.UiGroup>() is { } group)
+                {
+                    group.Alpha = v;
+                }
+
+                break;
+            case AnimatedProperty.UiPositionX:
+            case AnimatedProperty.UiPositionY:
+            case AnimatedProperty.UiScale:
+                if (target.GetComponent<UI.UiRect>() is { } rect)
+                {
+                    rect.AnchoredPosition = property switch
+                    {
+                        AnimatedProperty.UiPositionX => rect.AnchoredPosition with { X = v },
+                        AnimatedProperty.UiPositionY => rect.AnchoredPosition with { Y = v },
+                        _ => rect.AnchoredPosition,
+                    };
+                    if (property == AnimatedProperty.UiScale)
+                    {
+                        rect.Scale = v;
+                    }
+                }
+
+                break;
+            default:
+                if (target.GetComponent<SpriteRenderer>() is { } renderer)
+                {
+                    Vector4 c = renderer.Color.ToVector4();
+                    float x = MathHelper.Clamp(v, 0f, 1f);
+                    c = property switch
+                    {
+                        AnimatedProperty.ColorR => c with { X = x },
+                        AnimatedProperty.ColorG => c with { Y = x },
+                        AnimatedProperty.ColorB => c with { Z = x },
+                        _ => c with { W = x },
+                    };
+                    renderer.Color = new Color(c);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Keeps the value a property had before this animator first wrote it, for <see cref="WriteDefaultValues"/>.</summary>
+    private void RememberDefault(Scene.SceneObject target, AnimatedProperty property)
+    {
+        for (int i = 0; i < _extraDefaults.Count; i++)
+        {
+            if (_extraDefaults[i].Target == target && _extraDefaults[i].Property == property)
+            {
+                return;
+            }
+        }
+
+        _extraDefaults.Add((target, property, Read(target, property)));
     }
 }

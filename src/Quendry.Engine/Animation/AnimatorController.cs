@@ -30,7 +30,8 @@ namespace Quendry.Engine.Animation;
 /// sheet ("sheet" + "clip", the clip's frames, rate, loop flag and events), or a clip of its own made of
 /// curves ("clip" names it, "length" in seconds); "speed" (1), "loop" (the clip's), extra "events" and
 /// "curves" may be added to either. Curve properties: position.x, position.y, rotation, scale.x, scale.y,
-/// color.r, color.g, color.b, color.a (0..1). Condition modes: if, ifNot (bools, triggers), greater, less,
+/// color.r, color.g, color.b, color.a (0..1), ui.alpha, ui.position.x, ui.position.y, ui.scale (a UI
+/// object's group alpha, anchored position and scale); "path" makes a curve drive a descendant. Condition modes: if, ifNot (bools, triggers), greater, less,
 /// equals, notEqual (numbers, against "value"). "from": "*" (or omitted) is any state; "exitTime" is the
 /// source's normalised time to wait for; "canTransitionToSelf" lets an any-state transition restart its
 /// target. The default state is the first unless "defaultState" names one.
@@ -279,6 +280,10 @@ public sealed class AnimatorController
             "color.g" => AnimatedProperty.ColorG,
             "color.b" => AnimatedProperty.ColorB,
             "color.a" => AnimatedProperty.ColorA,
+            "ui.alpha" => AnimatedProperty.UiAlpha,
+            "ui.position.x" => AnimatedProperty.UiPositionX,
+            "ui.position.y" => AnimatedProperty.UiPositionY,
+            "ui.scale" => AnimatedProperty.UiScale,
             _ => throw Bad(source, $"state \"{state}\" animates unknown property \"{propertyText}\""),
         };
         if (!c.TryGetProperty("keys", out JsonElement ks) || ks.ValueKind != JsonValueKind.Array || ks.GetArrayLength() == 0)
@@ -297,7 +302,15 @@ public sealed class AnimatorController
             keys.Add((k[0].GetSingle(), k[1].GetSingle()));
         }
 
-        return new PropertyCurve(property, new AnimationCurve(keys));
+        string? path = null;
+        if (c.TryGetProperty("path", out JsonElement pathElement))
+        {
+            path = pathElement.ValueKind == JsonValueKind.String && !string.IsNullOrEmpty(pathElement.GetString())
+                ? pathElement.GetString()
+                : throw Bad(source, $"curve \"{propertyText}\" of state \"{state}\": \"path\" must be a child's name");
+        }
+
+        return new PropertyCurve(property, new AnimationCurve(keys), path);
     }
 
     private static AnimatorTransition ReadTransition(JsonElement t, string source, List<AnimatorState> states, List<AnimatorParameter> parameters)

@@ -337,7 +337,7 @@ public class UiEventSystem : Component
             return;
         }
 
-        ScreenRect rect = isRoot ? parentRect : UiTree.RectOf(obj, parentRect, scale);
+        ScreenRect rect = isRoot ? parentRect : UiTree.ScaledRectOf(obj, parentRect, ref scale);
         clip = UiTree.ClipOf(obj, rect, clip);
         UiTree.ApplyLayout(obj, rect, scale);
         if (rect.Contains(point) && clip.Contains(point))

@@ -24,6 +24,12 @@ public class UiRect : Component
 
     public Vector2 SizeDelta = new(100f, 100f);
 
+    /// <summary>
+    /// Uniform scale about the pivot, applied to the rectangle and everything below it when drawn and
+    /// hit-tested (a window popping open); 1 leaves the layout as it is.
+    /// </summary>
+    public float Scale = 1f;
+
     /// <summary>The canvas this rectangle belongs to: on its own object or the nearest above.</summary>
     public Canvas? Canvas => Owner.GetComponentInParent<Canvas>();
 
@@ -79,7 +85,7 @@ public class UiRect : Component
             }
         }
 
-        return Place(outer, ScaleOf(Canvas));
+        return Scaled(Place(outer, ScaleOf(Canvas)));
     }
 
     /// <summary>This rectangle laid out in <paramref name="parent"/> with the given canvas scale.</summary>
@@ -89,6 +95,21 @@ public class UiRect : Component
         Vector2 max = parent.Position + (parent.Size * AnchorMax);
         Vector2 size = max - min + (SizeDelta * scale);
         Vector2 pivotPoint = min + ((max - min) * Pivot) + (AnchoredPosition * scale);
+        Vector2 topLeft = pivotPoint - (size * Pivot);
+        return new ScreenRect(topLeft.X, topLeft.Y, size.X, size.Y);
+    }
+
+    /// <summary>A placed rectangle grown or shrunk by <see cref="Scale"/> about its pivot.</summary>
+    public ScreenRect Scaled(ScreenRect placed)
+    {
+        if (Scale == 1f)
+        {
+            return placed;
+        }
+
+        float s = Math.Max(0f, Scale);
+        Vector2 pivotPoint = placed.Position + (placed.Size * Pivot);
+        Vector2 size = placed.Size * s;
         Vector2 topLeft = pivotPoint - (size * Pivot);
         return new ScreenRect(topLeft.X, topLeft.Y, size.X, size.Y);
     }

@@ -28,7 +28,7 @@ public static class UiRenderer
             return;
         }
 
-        ScreenRect rect = isRoot ? parentRect : UiTree.RectOf(obj, parentRect, scale);
+        ScreenRect rect = isRoot ? parentRect : UiTree.ScaledRectOf(obj, parentRect, ref scale);
         if (obj.GetComponent<UiGroup>() is { IsActiveAndEnabled: true } group)
         {
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;

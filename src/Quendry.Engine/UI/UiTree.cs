@@ -9,6 +9,27 @@ internal static class UiTree
     public static ScreenRect RectOf(SceneObject obj, ScreenRect parent, float scale) =>
         obj.GetComponent<UiRect>() is { } rect ? rect.Place(parent, scale) : parent;
 
+    /// <summary>
+    /// The object's rectangle with its own <see cref="UiRect.Scale"/> applied; <paramref name="scale"/>
+    /// becomes the scale of its subtree, so children, corners and fonts shrink and grow with it.
+    /// </summary>
+    public static ScreenRect ScaledRectOf(SceneObject obj, ScreenRect parent, ref float scale)
+    {
+        if (obj.GetComponent<UiRect>() is not { } rect)
+        {
+            return parent;
+        }
+
+        ScreenRect placed = rect.Place(parent, scale);
+        if (rect.Scale == 1f)
+        {
+            return placed;
+        }
+
+        scale *= Math.Max(0f, rect.Scale);
+        return rect.Scaled(placed);
+    }
+
     /// <summary>Runs the object's layout group, so its children are placed before they are visited.</summary>
     public static void ApplyLayout(SceneObject obj, ScreenRect rect, float scale)
     {
