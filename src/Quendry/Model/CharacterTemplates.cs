@@ -20,6 +20,26 @@ public static class CharacterTemplates
         where T : Hero, new()
     {
         ArgumentNullException.ThrowIfNull(obj);
+        (HeroSkin skin, SceneObject hand) = AddHeroParts(obj, controller);
+        T hero = obj.AddComponent<T>();
+        hero.SkinView = skin;
+        hero.ActiveInventoryItem = hand;
+        return hero;
+    }
+
+    /// <summary>Gives a hero component that is already on <paramref name="obj"/> (a level's) its body, collider and skin view.</summary>
+    public static Hero DressHero(SceneObject obj, Hero hero, AnimatorController? controller)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        ArgumentNullException.ThrowIfNull(hero);
+        (HeroSkin skin, SceneObject hand) = AddHeroParts(obj, controller);
+        hero.SkinView = skin;
+        hero.ActiveInventoryItem = hand;
+        return hero;
+    }
+
+    private static (HeroSkin Skin, SceneObject Hand) AddHeroParts(SceneObject obj, AnimatorController? controller)
+    {
         obj.Tag = CharacterTuning.PlayerTag;
         Rigidbody body = obj.AddComponent<Rigidbody>();
         body.Mass = CharacterTuning.HeroMass;
@@ -27,8 +47,20 @@ public static class CharacterTemplates
         body.FixedRotation = true;
         AddBeveledBox(obj, CharacterTuning.HeroSize, CharacterTuning.HeroFootBevel);
 
-        SceneObject view = new("Skin");
-        view.SetParent(obj, keepWorldPosition: false);
+        HeroSkin skin = BuildHeroSkinView(obj, controller);
+        SceneObject hand = skin.ActiveInventoryItemContainer!;
+        return (skin, hand);
+    }
+
+    /// <summary>A skin view (sprite, animator, hand and dust) under <paramref name="parent"/>, or on its own as a skin template.</summary>
+    public static HeroSkin BuildHeroSkinView(SceneObject? parent, AnimatorController? controller, string name = "Skin")
+    {
+        SceneObject view = new(name);
+        if (parent is not null)
+        {
+            view.SetParent(parent, keepWorldPosition: false);
+        }
+
         view.AddComponent<SpriteRenderer>();
         Animator animator = view.AddComponent<Animator>();
         animator.Controller = controller;
@@ -51,10 +83,7 @@ public static class CharacterTemplates
         particles.LifetimeMax = 0.4f;
         skin.ParticleSystem = particles;
 
-        T hero = obj.AddComponent<T>();
-        hero.SkinView = skin;
-        hero.ActiveInventoryItem = hand;
-        return hero;
+        return skin;
     }
 
     /// <summary>Makes <paramref name="obj"/> the ghost: a light body, its lift (off until the jump is held) and a view child.</summary>

@@ -1,4 +1,5 @@
 using Quendry.Engine.Physics;
+using Quendry.Engine.Replay;
 using Quendry.Model.CharacterSeams;
 
 namespace Quendry.Model;
@@ -13,6 +14,8 @@ public class ExitLevel : InteractiveBehaviour
             return;
         }
 
+        // Replays and tests learn of the win here, whatever the level flow does next.
+        LevelOutcome.For(LiveWorld).ReportWin(Owner.Scene?.Name ?? string.Empty);
         ICharacterServices services = CharacterServices.Current;
         if (services.IsSingleLevelMode)
         {
