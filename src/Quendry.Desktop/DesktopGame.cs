@@ -23,7 +23,8 @@ internal sealed class DesktopGame : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly LaunchOptions _options;
     private readonly string _dataPath;
-    private readonly IReadOnlyList<ReplayEvent>? _replay;
+    private readonly LevelSession? _session;
+    private readonly string? _level;
     private SceneDrawer? _drawer;
     private MonoGameUiDrawList? _ui;
     private SpriteBatch? _blit;
@@ -35,9 +36,10 @@ internal sealed class DesktopGame : Game
     private bool _resizing;
     private bool _fullScreenKeyWasDown;
 
-    public DesktopGame(LaunchOptions options, string dataPath, IReadOnlyList<ReplayEvent>? replay)
+    public DesktopGame(LaunchOptions options, string dataPath, LevelSession? session = null, string? level = null)
     {
-        _replay = replay;
+        _session = session;
+        _level = level ?? options.Level;
         _options = options;
         _dataPath = dataPath;
         _graphics = new GraphicsDeviceManager(this)
@@ -72,9 +74,7 @@ internal sealed class DesktopGame : Game
         Deactivated += (_, _) => _application.NotifyFocus(false);
         Window.ClientSizeChanged += OnClientSizeChanged;
         AudioSystem.Backend = AudioSystem.CreateBackend(static () => new MonoGameAudioBackend());
-        World.InputSource = _replay is not null
-            ? new ReplayInput(_replay, FrameDelta)
-            : new DesktopInputSource(this);
+        World.InputSource = _session?.Input ?? new DesktopInputSource(this);
         OpenFirstScene();
         base.Initialize();
     }
@@ -94,7 +94,21 @@ internal sealed class DesktopGame : Game
         }
 
         HandleFullScreenKeys();
-        World.Step(FrameDelta);
+        if (_session is { } session)
+        {
+            session.BeforeStep(World);
+            World.Step(LevelSession.FrameDelta(World));
+            session.AfterStep(World);
+            if (session.IsFinished)
+            {
+                Exit();
+            }
+        }
+        else
+        {
+            World.Step(FrameDelta);
+        }
+
         _stepped++;
         base.Update(gameTime);
     }
@@ -157,8 +171,8 @@ internal sealed class DesktopGame : Game
 
     private void OpenFirstScene()
     {
-        GameScenes.Register(World, ContentRoot.Path);
-        string level = _options.Level ?? ShowcaseRoom.SceneName;
+        DesktopWorldSetup.Install(World, _options);
+        string level = _level ?? ShowcaseRoom.SceneName;
         int index = World.Scenes.IndexOf(level);
         if (index < 0)
         {

@@ -1,4 +1,6 @@
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
+using Quendry.Engine.Replay;
 using Quendry.Engine.Platform;
 
 namespace Quendry.Desktop;
@@ -22,16 +24,31 @@ internal static class Program
             return 0;
         }
 
-        IReadOnlyList<Engine.Input.ReplayEvent>? replay = null;
+        if (options.Skin is { } skinName && DesktopWorldSetup.ParseSkin(skinName) is null)
+        {
+            Console.Error.WriteLine($"Quendry: no hero skin \"{skinName}\"; the skins are {string.Join(", ", Enum.GetNames<Model.HeroSkinType>())}");
+            return ExitBadOptions;
+        }
+
+        SolutionScript? script = null;
+        string? level = options.Level;
         if (options.Replay is { } replayPath)
         {
             try
             {
-                replay = Engine.Input.ReplayScript.Load(replayPath);
+                script = new SolutionParser().ParseFile(replayPath);
             }
-            catch (FormatException exception)
+            catch (SolutionScriptException exception)
             {
-                Console.Error.WriteLine($"Quendry: {exception.Message}");
+                ReplayResult unreadable = ReplayResult.Unreadable(level ?? Path.GetFileNameWithoutExtension(replayPath), exception.Problems);
+                Console.WriteLine(unreadable.Line);
+                return unreadable.ExitCode;
+            }
+
+            level ??= script.Level;
+            if (level is null)
+            {
+                Console.Error.WriteLine("Quendry: --replay needs --level NAME (or a \"level\" line in the script)");
                 return ExitBadOptions;
             }
         }
@@ -61,14 +78,39 @@ internal static class Program
 
         using LogFileWriter? fileLog = file;
         Logger.Info($"Quendry {ApplicationInfo.Version} starting; data in {dataPath}");
-        if (options.Record is not null)
+        if (script is not null && level is not null && IsHeadless(options))
         {
-            Logger.Warning("--record is reserved and records nothing yet");
+            return RunHeadless(options, level, options.Replay!);
         }
 
-        using var game = new DesktopGame(options, dataPath, replay);
+        LevelSession? session = script is not null && level is not null
+            ? LevelSession.Replay(level, script)
+            : options.Record is { } recordPath ? LevelSession.Record(level ?? ShowcaseRoom.SceneName, recordPath) : null;
+        using var game = new DesktopGame(options, dataPath, session, level);
         game.Run();
+        session?.Close();
         Logger.Info("Quendry closed");
-        return game.ScreenshotFailed ? 1 : 0;
+        return session?.ExitCode is { } code ? code : game.ScreenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>A replay runs headless when it is counted (--frames) or there is no display, and draws nothing.</summary>
+    private static bool IsHeadless(LaunchOptions options) =>
+        options.Screenshot is null
+        && (options.Frames is not null || string.Equals(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"), "offscreen", StringComparison.OrdinalIgnoreCase));
+
+    private static int RunHeadless(LaunchOptions options, string level, string replayFile)
+    {
+        var replayOptions = new ReplayOptions(Quendry.Model.Levels.LevelSchema.CreateRegistry(), ContentRoot.Path)
+        {
+            Setup = world => DesktopWorldSetup.Install(world, options),
+        };
+        ReplayResult result = ReplayCommand.Run(level, replayFile, replayOptions);
+        foreach (LevelProblem problem in result.Problems)
+        {
+            Console.Error.WriteLine(problem.ToString());
+        }
+
+        Console.WriteLine(result.Line);
+        return result.ExitCode;
     }
 }

@@ -14,8 +14,10 @@ public sealed class LaunchOptions
           --data-dir DIR      persistent data folder (default: the per-user local data folder/Quendry)
           --frames N          quit after N frames, each advancing exactly 1/60 s (reproducible runs)
           --screenshot FILE   save the last drawn frame as a PNG
-          --replay FILE       drive input from an input script
-          --record FILE       reserved: record input to a script
+          --replay FILE       play a level's solution script (with --level; headless with --frames
+                              and no --screenshot): prints the result, exit code 0 won, 1 not won, 2 unreadable
+          --record FILE       write what you press in the level as a solution script
+          --skin NAME         dress the hero in a skin (Default, Gold, Bunny, ...)
           --help              show this text
         """;
 
@@ -36,6 +38,9 @@ public sealed class LaunchOptions
 
     public string? Record { get; private init; }
 
+    /// <summary>The hero skin to wear instead of the saved choice, by name.</summary>
+    public string? Skin { get; private init; }
+
     /// <summary>Reads the arguments; on a bad one, false with a message naming it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
@@ -51,6 +56,7 @@ public sealed class LaunchOptions
         string? screenshot = null;
         string? replay = null;
         string? record = null;
+        string? skin = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -90,6 +96,7 @@ public sealed class LaunchOptions
                 case "--screenshot":
                 case "--replay":
                 case "--record":
+                case "--skin":
                     string? value = inline;
                     if (value is null)
                     {
@@ -131,6 +138,9 @@ public sealed class LaunchOptions
                         case "--replay":
                             replay = value;
                             break;
+                        case "--skin":
+                            skin = value;
+                            break;
                         default:
                             record = value;
                             break;
@@ -153,6 +163,7 @@ public sealed class LaunchOptions
             Screenshot = screenshot,
             Replay = replay,
             Record = record,
+            Skin = skin,
         };
         return true;
     }

@@ -45,8 +45,20 @@ public static class CharacterTemplates
         body.FixedRotation = true;
         AddBeveledBox(obj, CharacterTuning.HeroSize, CharacterTuning.HeroFootBevel);
 
-        SceneObject view = new("Skin");
-        view.SetParent(obj, keepWorldPosition: false);
+        HeroSkin skin = BuildHeroSkinView(obj, controller);
+        SceneObject hand = skin.ActiveInventoryItemContainer!;
+        return (skin, hand);
+    }
+
+    /// <summary>A skin view (sprite, animator, hand and dust) under <paramref name="parent"/>, or on its own as a skin template.</summary>
+    public static HeroSkin BuildHeroSkinView(SceneObject? parent, AnimatorController? controller, string name = "Skin")
+    {
+        SceneObject view = new(name);
+        if (parent is not null)
+        {
+            view.SetParent(parent, keepWorldPosition: false);
+        }
+
         view.AddComponent<SpriteRenderer>();
         Animator animator = view.AddComponent<Animator>();
         animator.Controller = controller;
@@ -68,7 +80,7 @@ public static class CharacterTemplates
         particles.LifetimeMin = 0.2f;
         particles.LifetimeMax = 0.4f;
         skin.ParticleSystem = particles;
-        return (skin, hand);
+        return skin;
     }
 
     /// <summary>Makes <paramref name="obj"/> the ghost: a light body, its lift (off until the jump is held) and a view child.</summary>

@@ -1,5 +1,6 @@
 using Quendry.Engine.Content;
 using Quendry.Engine.Physics;
+using Quendry.Engine.Replay;
 using Quendry.Model.CharacterSeams;
 
 namespace Quendry.Model;
@@ -15,6 +16,8 @@ public class ExitLevel : InteractiveBehaviour
             return;
         }
 
+        // Replays and tests learn of the win here, whatever the level flow does next.
+        LevelOutcome.For(LiveWorld).ReportWin(Owner.Scene?.Name ?? string.Empty);
         ICharacterServices services = CharacterServices.Current;
         if (services.IsSingleLevelMode)
         {

@@ -1,0 +1,63 @@
+using Microsoft.Xna.Framework.Input;
+using Quendry.Engine.UI;
+using Quendry.View.Buttons;
+
+namespace Quendry.Controllers.Input;
+
+/// <summary>
+/// Makes one key look like a hold control. With a screen button to mirror, the key sends that button
+/// the pointer events a finger would, so the button shows its pressed look and runs the callbacks itself.
+/// </summary>
+public class KeyboardButtonController : IPressAndHoldButton
+{
+    private readonly KeyboardController _keyboardController;
+    private readonly Keys _keyCode;
+    private readonly PressAndHoldButton? _screenButton;
+    private PointerEventData? _pointerEvent;
+
+    public KeyboardButtonController(KeyboardController keyboardController, Keys keyCode, PressAndHoldButton? screenButton = null)
+    {
+        ArgumentNullException.ThrowIfNull(keyboardController);
+        _keyboardController = keyboardController;
+        _keyCode = keyCode;
+        _screenButton = screenButton;
+    }
+
+    public Keys KeyCode => _keyCode;
+
+    /// <summary>The key alone: a finger on the mirrored screen button does not count.</summary>
+    public virtual bool IsButtonPressed => _keyboardController.IsKeyDown(_keyCode);
+
+    protected KeyboardController Keyboard => _keyboardController;
+
+    public void Init(Action? onDownAction, Action? onUpAction)
+    {
+        if (_screenButton is not { } button)
+        {
+            _keyboardController.AddListener(_keyCode, onDownAction, onUpAction);
+            OnListening(onDownAction, onUpAction);
+            return;
+        }
+
+        _pointerEvent ??= new PointerEventData();
+        PointerEventData data = _pointerEvent;
+        button.Init(onDownAction, onUpAction);
+        Action down = () =>
+        {
+            button.OnPointerEnter(data);
+            button.OnPointerDown(data);
+        };
+        Action up = () =>
+        {
+            button.OnPointerUp(data);
+            button.OnPointerClick(data);
+        };
+        _keyboardController.AddListener(_keyCode, down, up);
+        OnListening(down, up);
+    }
+
+    /// <summary>Called with what the key runs when it goes down and up, for controls that another key also works.</summary>
+    protected virtual void OnListening(Action? down, Action? up)
+    {
+    }
+}
