@@ -1,24 +1,28 @@
-using Quendry.Controllers;
 using Quendry.Engine;
 using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Scene;
 using Quendry.Model.Levels;
 
-namespace Quendry.Desktop;
+namespace Quendry.Controllers;
 
 /// <summary>
 /// The program's scene list: the scenes of content/scenes.json (levels built from their maps, the
-/// launcher and the main menu built in code), then the built-in showcase room; and the stored
-/// controller template that a level opened on its own makes its controller from.
+/// launcher and the main menu built in code), and the stored controller template that a level opened
+/// on its own makes its controller from. Registering a world that has its scenes already does nothing.
 /// </summary>
-internal static class GameScenes
+public static class GameScenes
 {
     public const string LauncherPath = "Scenes/Launcher";
 
     public static void Register(GameWorld world, string contentRoot)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (world.Scenes.Entries.Count > 0)
+        {
+            return;
+        }
+
         GameControllerTemplate.Register(contentRoot);
         try
         {
@@ -38,8 +42,6 @@ internal static class GameScenes
         {
             Logger.Error("The scene list can't be read: " + exception.Message);
         }
-
-        world.Scenes.Register(new SceneEntry(ShowcaseRoom.SceneName, ShowcaseRoom.Build));
     }
 
     /// <summary>The launcher holds the game controller, which then loads the main menu.</summary>
