@@ -744,7 +744,15 @@ public class TmxReader
 
         public string Text(XElement element, string attribute, string fallback) => (string?)element.Attribute(attribute) ?? fallback;
 
-        public int Int(XElement element, string attribute, int fallback)
+        public int Int(XElement element, string attribute, int fallback) => Number(element, attribute, fallback, NumberStyles.Integer, "a whole number");
+
+        public long Long(XElement element, string attribute, long fallback) => Number(element, attribute, fallback, NumberStyles.Integer, "a whole number");
+
+        public float Float(XElement element, string attribute, float fallback) => Number(element, attribute, fallback, NumberStyles.Float, "a number");
+
+        // A missing attribute takes the fallback quietly; a malformed one is a problem, and the fallback keeps the read going.
+        private T Number<T>(XElement element, string attribute, T fallback, NumberStyles styles, string kind)
+            where T : System.Numerics.INumberBase<T>
         {
             XAttribute? a = element.Attribute(attribute);
             if (a is null)
@@ -752,46 +760,12 @@ public class TmxReader
                 return fallback;
             }
 
-            if (int.TryParse(a.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+            if (T.TryParse(a.Value, styles, CultureInfo.InvariantCulture, out T? value))
             {
                 return value;
             }
 
-            Problem(element, $"attribute {attribute}=\"{a.Value}\" is not a whole number");
-            return fallback;
-        }
-
-        public long Long(XElement element, string attribute, long fallback)
-        {
-            XAttribute? a = element.Attribute(attribute);
-            if (a is null)
-            {
-                return fallback;
-            }
-
-            if (long.TryParse(a.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out long value))
-            {
-                return value;
-            }
-
-            Problem(element, $"attribute {attribute}=\"{a.Value}\" is not a whole number");
-            return fallback;
-        }
-
-        public float Float(XElement element, string attribute, float fallback)
-        {
-            XAttribute? a = element.Attribute(attribute);
-            if (a is null)
-            {
-                return fallback;
-            }
-
-            if (float.TryParse(a.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
-            {
-                return value;
-            }
-
-            Problem(element, $"attribute {attribute}=\"{a.Value}\" is not a number");
+            Problem(element, $"attribute {attribute}=\"{a.Value}\" is not {kind}");
             return fallback;
         }
     }
