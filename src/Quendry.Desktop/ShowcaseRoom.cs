@@ -106,7 +106,8 @@ internal static class ShowcaseRoom
 
             if (!sheet.IsPlaceholder)
             {
-                AddLabel(scene, Props[i], new Vector2(0.6f + (i * 1.6f), 2.5f), 0.15f);
+                // Labels sit 1.6 units apart: the puzzle piece is labelled by its last word so it stays clear of the exit's.
+                AddLabel(scene, Props[i].Replace("puzzle_", string.Empty, StringComparison.Ordinal), new Vector2(0.6f + (i * 1.6f), 2.5f), 0.15f);
             }
         }
 
