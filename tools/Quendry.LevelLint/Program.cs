@@ -10,6 +10,8 @@ namespace Quendry.LevelLint;
 /// </summary>
 internal static class Program
 {
+    private const string TemplateOfUnknownClass = "template of unknown class ";
+
     private const string Usage = "usage: Quendry.LevelLint [--content DIR] [--assembly FILE.dll]... [--write-project]";
 
     private static int Main(string[] args)
@@ -57,11 +59,15 @@ internal static class Program
             return 2;
         }
 
+        // The registry the game loads its levels with: the discovered classes plus the game flow's
+        // level root, rooms and level rules.
         var registry = new ComponentRegistry();
         foreach (Assembly assembly in assemblies)
         {
             registry.Discover(assembly);
         }
+
+        Quendry.Model.Levels.LevelSchema.Configure(registry);
 
         if (writeProject)
         {
@@ -77,12 +83,23 @@ internal static class Program
         }
 
         var linter = new LevelLinter(registry, root) { RequireKnownClasses = strict };
-        List<LevelProblem> problems = linter.Run();
+        List<LevelProblem> found = linter.Run();
         string here = Directory.GetCurrentDirectory();
+        string Where(LevelProblem problem) => Path.GetRelativePath(here, Path.Combine(root, problem.File)).Replace('\\', '/') + $"({problem.Line})";
+
+        // A template of a class the game has not built yet is a placeholder for the designer, not a
+        // broken level: it is reported but does not fail the run. A map that uses it still fails,
+        // because its object then has an unknown class.
+        List<LevelProblem> pending = [.. found.Where(IsPendingTemplate)];
+        List<LevelProblem> problems = [.. found.Where(static p => !IsPendingTemplate(p))];
+        foreach (LevelProblem problem in pending)
+        {
+            Console.WriteLine($"{Where(problem)}: warning: {problem.Message} (not built yet; no map may use it)");
+        }
+
         foreach (LevelProblem problem in problems)
         {
-            string file = Path.GetRelativePath(here, Path.Combine(root, problem.File)).Replace('\\', '/');
-            Console.WriteLine($"{file}({problem.Line}): {problem.Message}");
+            Console.WriteLine($"{Where(problem)}: {problem.Message}");
         }
 
         Console.WriteLine(problems.Count == 0
@@ -90,4 +107,8 @@ internal static class Program
             : $"LevelLint: {problems.Count} problems in {linter.MapCount} maps, {linter.TilesetCount} tilesets and {linter.TemplateCount} templates");
         return problems.Count == 0 ? 0 : 1;
     }
+
+    private static bool IsPendingTemplate(LevelProblem problem) =>
+        problem.File.StartsWith("Templates/", StringComparison.Ordinal)
+        && problem.Message.StartsWith(TemplateOfUnknownClass, StringComparison.Ordinal);
 }

@@ -39,7 +39,7 @@ public class SampleLevelTests
         TestTrigger button = root.GetComponentsInChildren<TestTrigger>().Single();
         Assert.Equal(TestPlayerMask.Hero, button.PlayerMask);
         List<TestBehaviour> followers = root.GetComponentsInChildren<TestBehaviour>();
-        Assert.Equal(["Door", "Star"], followers.Select(f => f.Name));
+        Assert.Equal(["Door", "Ledge"], followers.Select(f => f.Name));
         Assert.All(followers, f => Assert.Same(button, f.Trigger));
         Assert.Equal("snap", followers[0].UnlockSoundName);
 

@@ -18,7 +18,7 @@ public sealed class TestSchemaSetup : ILevelSchemaSetup
             .WithSetup(static (obj, _) => obj.GetComponent<Rigidbody>()!.FixedRotation = true);
         registry.Register<TestTrigger>("ButtonTrigger").WithCollider(ShapeCollider.Trigger);
         registry.Register<TestBehaviour>("BlockingDoor").WithCollider(ShapeCollider.Solid);
-        registry.Register<TestBehaviour>("SecretStar");
+        registry.Register<TestBehaviour>("TriggerEnabled");
         registry.Register<Replay.GoalArea>("ExitLevel").WithCollider(ShapeCollider.Trigger);
         registry.Register<TestProbe>("Probe");
         registry.Register<Replay.GoalArea>("GoalArea").WithCollider(ShapeCollider.Trigger);

@@ -8,6 +8,9 @@ public class TestTrigger : Component
 {
     public TestPlayerMask PlayerMask = TestPlayerMask.Hero;
 
+    /// <summary>Counted changes after which the game's triggers lock; this stand-in latches anyway.</summary>
+    public int UsageCount = -1;
+
     public SceneObject? Button;
 
     public bool IsActive { get; private set; }
