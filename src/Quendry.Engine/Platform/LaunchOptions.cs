@@ -14,8 +14,10 @@ public sealed class LaunchOptions
           --data-dir DIR      persistent data folder (default: the per-user local data folder/Quendry)
           --frames N          quit after N frames, each advancing exactly 1/60 s (reproducible runs)
           --screenshot FILE   save the last drawn frame as a PNG
-          --replay FILE       play a level's solution script (with --level; headless with --frames
-                              and no --screenshot): prints the result, exit code 0 won, 1 not won, 2 unreadable
+          --replay FILE       play a solution script on the --level (or the script's "level" line): in
+                              the window, or headless with --frames or SDL_VIDEODRIVER=offscreen and no
+                              --screenshot; prints one result line and exits 0 won, 1 not won,
+                              2 unreadable script or level
           --record FILE       write what you press in the level as a solution script (when the window
                               closes, or after --frames)
           --skin NAME         dress the hero in a skin (Default, Gold, Bunny, ...)
