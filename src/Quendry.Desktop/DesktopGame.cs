@@ -96,9 +96,11 @@ internal sealed class DesktopGame : Game
         HandleFullScreenKeys();
         if (_session is { } session)
         {
-            session.BeforeStep(World);
-            World.Step(LevelSession.FrameDelta(World));
-            session.AfterStep(World);
+            if (!session.IsFinished)
+            {
+                session.Step(World);
+            }
+
             if (session.IsFinished)
             {
                 Exit();
@@ -172,17 +174,13 @@ internal sealed class DesktopGame : Game
     private void OpenFirstScene()
     {
         DesktopWorldSetup.Install(World, _options);
-        string level = _level ?? ShowcaseRoom.SceneName;
-        int index = World.Scenes.IndexOf(level);
-        if (index < 0)
+        if (_session is { } session && !session.Open(new Engine.Replay.ReplayRunner(DesktopWorldSetup.ReplayOptions(_options)), World))
         {
-            Logger.Warning($"No scene \"{level}\"; opening the showcase room");
-            index = World.Scenes.IndexOf(ShowcaseRoom.SceneName);
+            // A replay of a level that can't be played ends with its line before anything is shown.
+            return;
         }
 
-        // A level opened on its own makes the game controller in single-level mode as it is created.
-        World.Scenes.LoadNow(World.Scenes.Entries[index], index);
-        if (World.Scenes.Entries[index].Path == ShowcaseRoom.SceneName)
+        if (DesktopWorldSetup.OpenScene(World, _level ?? ShowcaseRoom.SceneName) == ShowcaseRoom.SceneName)
         {
             ShowcasePopups.Attach(World, _options.IsDevelopment);
         }

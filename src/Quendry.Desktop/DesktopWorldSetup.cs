@@ -1,20 +1,35 @@
 using Quendry.Controllers;
 using Quendry.Engine;
+using Quendry.Engine.Log;
 using Quendry.Engine.Platform;
+using Quendry.Engine.Replay;
 using Quendry.Engine.Scene;
 using Quendry.Model;
 using Quendry.Model.CharacterSeams;
+using Quendry.Model.Levels;
 
 namespace Quendry.Desktop;
 
 /// <summary>What the window and a headless replay install in a fresh world: the game's scenes and the showcase room, the player's controls and the chosen skin.</summary>
 internal static class DesktopWorldSetup
 {
-    public static void Install(GameWorld world, LaunchOptions options)
+    /// <summary>How a replay plays a level of the program, headless or checked before the window plays it.</summary>
+    public static ReplayOptions ReplayOptions(LaunchOptions options, string? contentRoot = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        string content = contentRoot ?? ContentRoot.Path;
+        return new ReplayOptions(LevelSchema.CreateRegistry(), content)
+        {
+            Setup = world => Install(world, options, content),
+            RequireKnownClasses = GameScenes.RequireKnownClasses,
+        };
+    }
+
+    public static void Install(GameWorld world, LaunchOptions options, string? contentRoot = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
-        LevelReplays.Install(world, ContentRoot.Path, options.IsDevelopment, static w =>
+        LevelReplays.Install(world, contentRoot ?? ContentRoot.Path, options.IsDevelopment, static w =>
         {
             if (w.Scenes.IndexOf(ShowcaseRoom.SceneName) < 0)
             {
@@ -30,4 +45,23 @@ internal static class DesktopWorldSetup
     /// <summary>The skin named by --skin; null when none is given or the name is unknown.</summary>
     public static HeroSkinType? ParseSkin(string? name) =>
         name is not null && Enum.TryParse(name, ignoreCase: true, out HeroSkinType skin) && Enum.IsDefined(skin) ? skin : null;
+
+    /// <summary>
+    /// Opens the first scene at once, as the program does before its first frame (a level opened on its
+    /// own makes the game controller in single-level mode as it is created); an unknown name opens the
+    /// showcase room. Gives the path of the scene opened.
+    /// </summary>
+    public static string OpenScene(GameWorld world, string level)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        int index = world.Scenes.IndexOf(level);
+        if (index < 0)
+        {
+            Logger.Warning($"No scene \"{level}\"; opening the showcase room");
+            index = world.Scenes.IndexOf(ShowcaseRoom.SceneName);
+        }
+
+        world.Scenes.LoadNow(world.Scenes.Entries[index], index);
+        return world.Scenes.Entries[index].Path;
+    }
 }

@@ -1,4 +1,5 @@
 using Quendry.Engine;
+using Quendry.Engine.Content;
 using Quendry.Engine.Input;
 using Quendry.Engine.Log;
 using Quendry.Engine.Replay;
@@ -8,7 +9,9 @@ namespace Quendry.Desktop;
 /// <summary>
 /// A level played step by step in the window: one physics step per frame, so that what is recorded
 /// replays exactly and a replay shows what the headless run does. Plays a solution script (and
-/// prints its result line when the level is won or the script ends) or records the keys as one.
+/// prints its result line when the level is won, the script ends or the run stops early) or records
+/// the keys and fingers as one. The window calls <see cref="Open"/> once its world is set up and then
+/// <see cref="Step"/> every frame; a test drives a headless world the same way.
 /// </summary>
 internal sealed class LevelSession
 {
@@ -21,9 +24,10 @@ internal sealed class LevelSession
     private int _step;
     private int _nextEvent;
 
-    private LevelSession(string level, SolutionScript? script, string? recordPath)
+    private LevelSession(string level, SolutionScript? script, string? recordPath, TextWriter? output)
     {
-        _level = level;
+        Output = output ?? Console.Out;
+        _level = Path.GetFileNameWithoutExtension(level);
         _script = script;
         if (script is not null)
         {
@@ -33,27 +37,108 @@ internal sealed class LevelSession
         if (recordPath is not null)
         {
             _recordPath = recordPath;
-            _recorder = new ReplayRecorder(level: level);
+            _recorder = new ReplayRecorder(level: _level);
         }
     }
 
     /// <summary>The input of a replay; null: the window's keyboard and mouse.</summary>
     public IInputSource? Input => _input;
 
-    /// <summary>Set when the run has an outcome to exit with: 0 won, 1 not won.</summary>
+    /// <summary>Where the result line goes.</summary>
+    public TextWriter Output { get; }
+
+    /// <summary>How the replay went, once it has an outcome.</summary>
+    public ReplayResult? Result { get; private set; }
+
+    /// <summary>Set when the run has an outcome to exit with: 0 won, 1 not won, 2 unreadable level.</summary>
     public int? ExitCode { get; private set; }
 
     public bool IsFinished => ExitCode is not null;
 
-    public static LevelSession Replay(string level, SolutionScript script) => new(level, script, null);
+    /// <summary>Steps played so far.</summary>
+    public int Steps => _step;
 
-    public static LevelSession Record(string level, string path) => new(level, null, path);
+    /// <summary>Plays a script; the result line goes to <paramref name="output"/> (standard output by default).</summary>
+    public static LevelSession Replay(string level, SolutionScript script, TextWriter? output = null) => new(level, script, null, output);
+
+    public static LevelSession Record(string level, string path) => new(level, null, path, null);
 
     /// <summary>Game time of one frame: exactly one physics step.</summary>
-    public static float FrameDelta(GameWorld world) => world.Time.FixedDeltaTime;
+    public static float FrameDelta(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Time.FixedDeltaTime;
+    }
 
-    /// <summary>Before the frame of the current step: the script's presses of this step.</summary>
-    public void BeforeStep(GameWorld world)
+    /// <summary>
+    /// Before the first step, with the world's scenes registered: a replay checks that its level can be
+    /// played (as the headless run does) and finishes at once, unreadable, when it can't. True when the
+    /// session may go on.
+    /// </summary>
+    public bool Open(ReplayRunner checker, GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(checker);
+        ArgumentNullException.ThrowIfNull(world);
+        if (_script is null)
+        {
+            return true;
+        }
+
+        IReadOnlyList<LevelProblem> problems = _script.Level is { } scripted && scripted != _level
+            ? [new LevelProblem("replay", 1, $"the script solves {scripted}, not {_level}")]
+            : checker.CheckLevel(world, _level, out _);
+        if (problems.Count == 0)
+        {
+            return true;
+        }
+
+        foreach (LevelProblem problem in problems)
+        {
+            Logger.Error(problem.ToString());
+        }
+
+        Finish(ReplayResult.Unreadable(_level, problems));
+        return false;
+    }
+
+    /// <summary>One frame of the level: the script's changes of this step, the world's step, then the recorder and the verdict.</summary>
+    public void Step(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        BeforeStep(world);
+        world.Step(FrameDelta(world));
+        AfterStep(world);
+    }
+
+    /// <summary>
+    /// When the window closes: a recording is written; a replay stopped before its outcome (the window
+    /// closed, --frames ran out) is not won.
+    /// </summary>
+    public void Close()
+    {
+        if (_script is not null && !IsFinished)
+        {
+            Finish(new ReplayResult(ReplayVerdict.NotWon, _level, -1, _step, []));
+        }
+
+        if (_recorder is null || _recordPath is null)
+        {
+            return;
+        }
+
+        try
+        {
+            _recorder.Save(_recordPath);
+            Logger.Info($"Recorded {_recorder.Steps} steps of {_level} to {_recordPath}");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Logger.Error($"The recording {_recordPath} can't be written: {exception.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    private void BeforeStep(GameWorld world)
     {
         _outcome ??= LevelOutcome.For(world);
         if (_script is null || _input is null || IsFinished)
@@ -75,8 +160,7 @@ internal sealed class LevelSession
         }
     }
 
-    /// <summary>After the frame: the recorder takes its input; a replay ends when the level is won or the script is over.</summary>
-    public void AfterStep(GameWorld world)
+    private void AfterStep(GameWorld world)
     {
         _recorder?.Capture(world.Input);
         if (_script is not null && !IsFinished)
@@ -94,29 +178,10 @@ internal sealed class LevelSession
         _step++;
     }
 
-    /// <summary>When the window closes: the recording is written.</summary>
-    public void Close()
-    {
-        if (_recorder is null || _recordPath is null)
-        {
-            return;
-        }
-
-        try
-        {
-            _recorder.Save(_recordPath);
-            Logger.Info($"Recorded {_recorder.Steps} steps of {_level} to {_recordPath}");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Logger.Error($"The recording {_recordPath} can't be written: {exception.Message}");
-            ExitCode = 1;
-        }
-    }
-
     private void Finish(ReplayResult result)
     {
+        Result = result;
         ExitCode = result.ExitCode;
-        Console.WriteLine(result.Line);
+        Output.WriteLine(result.Line);
     }
 }

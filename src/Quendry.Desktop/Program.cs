@@ -41,6 +41,11 @@ internal static class Program
             catch (SolutionScriptException exception)
             {
                 ReplayResult unreadable = ReplayResult.Unreadable(level ?? Path.GetFileNameWithoutExtension(replayPath), exception.Problems);
+                foreach (LevelProblem problem in unreadable.Problems)
+                {
+                    Console.Error.WriteLine(problem.ToString());
+                }
+
                 Console.WriteLine(unreadable.Line);
                 return unreadable.ExitCode;
             }
@@ -100,11 +105,7 @@ internal static class Program
 
     private static int RunHeadless(LaunchOptions options, string level, string replayFile)
     {
-        var replayOptions = new ReplayOptions(Quendry.Model.Levels.LevelSchema.CreateRegistry(), ContentRoot.Path)
-        {
-            Setup = world => DesktopWorldSetup.Install(world, options),
-        };
-        ReplayResult result = ReplayCommand.Run(level, replayFile, replayOptions);
+        ReplayResult result = ReplayCommand.Run(level, replayFile, DesktopWorldSetup.ReplayOptions(options));
         foreach (LevelProblem problem in result.Problems)
         {
             Console.Error.WriteLine(problem.ToString());

@@ -1,3 +1,4 @@
+using Quendry.Engine.Platform;
 using System.Globalization;
 using Quendry.Engine.Log;
 using Quendry.Model;
@@ -15,7 +16,7 @@ if (args.Length != 1)
 }
 
 const int PaddingEntries = 2000;
-BuildSettings settings = BuildSettings.Load(ContentLocator.FindContentDirectory());
+BuildSettings settings = BuildSettings.Load(ContentRoot.Require());
 var store = new GameDataStore(args[0], new SoakDevice(settings.PlaceholderDeviceId), settings.CreateSaveCipher(), new SoakHost());
 
 GameData data;

@@ -14,9 +14,12 @@ public sealed class LaunchOptions
           --data-dir DIR      persistent data folder (default: the per-user local data folder/Quendry)
           --frames N          quit after N frames, each advancing exactly 1/60 s (reproducible runs)
           --screenshot FILE   save the last drawn frame as a PNG
-          --replay FILE       play a level's solution script (with --level; headless with --frames
-                              and no --screenshot): prints the result, exit code 0 won, 1 not won, 2 unreadable
-          --record FILE       write what you press in the level as a solution script
+          --replay FILE       play a solution script on the --level (or the script's "level" line): in
+                              the window, or headless with --frames or SDL_VIDEODRIVER=offscreen and no
+                              --screenshot; prints one result line and exits 0 won, 1 not won,
+                              2 unreadable script or level
+          --record FILE       write what you press in the level as a solution script (when the window
+                              closes, or after --frames)
           --skin NAME         dress the hero in a skin (Default, Gold, Bunny, ...)
           --help              show this text
         """;
@@ -151,6 +154,13 @@ public sealed class LaunchOptions
                     error = arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\"";
                     return false;
             }
+        }
+
+        if (replay is not null && record is not null)
+        {
+            // A replay's input is the script's: there is nothing of the player's to record.
+            error = "options --replay and --record can't be used together";
+            return false;
         }
 
         options = new LaunchOptions

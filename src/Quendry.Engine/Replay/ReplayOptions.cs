@@ -23,6 +23,9 @@ public sealed class ReplayOptions
 
     public DeviceEventKinds DeviceEvents { get; init; } = DeviceEventKinds.Standard;
 
+    /// <summary>Whether a map naming a class the registry lacks is refused; false for a game that loads such maps as it does.</summary>
+    public bool RequireKnownClasses { get; init; } = true;
+
     /// <summary>Runs on the fresh world before the level loads: the game installs what lives across scenes.</summary>
     public Action<GameWorld>? Setup { get; init; }
 

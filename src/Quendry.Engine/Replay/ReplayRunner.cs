@@ -35,28 +35,8 @@ public sealed class ReplayRunner(ReplayOptions options)
         Options.Setup?.Invoke(world);
         world.InputSource = input;
 
-        // The game's setup may register the scene list itself (as it does when it boots); otherwise the runner does.
-        var loader = new LevelLoader(Options.Registry, Options.ContentRoot);
-        if (world.Scenes.Entries.Count == 0)
-        {
-            try
-            {
-                SceneList.Load(Options.ContentRoot).Register(world.Scenes, loader, Options.CodeScenes);
-            }
-            catch (LevelLoadException exception)
-            {
-                return ReplayResult.Unreadable(name, exception.Problems);
-            }
-        }
-
-        int index = world.Scenes.IndexOf(level);
-        if (index < 0)
-        {
-            return ReplayResult.Unreadable(name, [new LevelProblem(ContentPaths.SceneListFile, 1, $"level {level} is not in the scene list")]);
-        }
-
-        SceneEntry entry = world.Scenes.Entries[index];
-        if (SceneList.IsLevel(entry.Path) && loader.Check(loader.MapFile(entry.Path)) is { Count: > 0 } problems)
+        IReadOnlyList<LevelProblem> problems = CheckLevel(world, level, out int index);
+        if (problems.Count > 0)
         {
             return ReplayResult.Unreadable(name, problems);
         }
@@ -92,5 +72,44 @@ public sealed class ReplayRunner(ReplayOptions options)
         }
 
         return new ReplayResult(ReplayVerdict.NotWon, name, -1, script.Length, []);
+    }
+
+    /// <summary>
+    /// Whether a level can be played in the world: its scene list registered (by the game's set-up, or
+    /// here from the content folder), the level in it and its map without problems. Empty when it can;
+    /// <paramref name="index"/> is then its build index.
+    /// </summary>
+    public IReadOnlyList<LevelProblem> CheckLevel(GameWorld world, string level, out int index)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(level);
+        index = -1;
+        var loader = new LevelLoader(Options.Registry, Options.ContentRoot) { RequireKnownClasses = Options.RequireKnownClasses };
+        if (world.Scenes.Entries.Count == 0)
+        {
+            try
+            {
+                SceneList.Load(Options.ContentRoot).Register(world.Scenes, loader, Options.CodeScenes);
+            }
+            catch (LevelLoadException exception)
+            {
+                return exception.Problems;
+            }
+        }
+
+        int found = world.Scenes.IndexOf(level);
+        if (found < 0)
+        {
+            return [new LevelProblem(ContentPaths.SceneListFile, 1, $"level {level} is not in the scene list")];
+        }
+
+        SceneEntry entry = world.Scenes.Entries[found];
+        if (SceneList.IsLevel(entry.Path) && loader.Check(loader.MapFile(entry.Path)) is { Count: > 0 } problems)
+        {
+            return problems;
+        }
+
+        index = found;
+        return [];
     }
 }

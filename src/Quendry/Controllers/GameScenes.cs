@@ -15,6 +15,12 @@ public static class GameScenes
 {
     public const string LauncherPath = "Scenes/Launcher";
 
+    /// <summary>
+    /// Lenient about class names until every level class of the game registers itself; the structure,
+    /// the references and the level rules are still checked.
+    /// </summary>
+    public const bool RequireKnownClasses = false;
+
     public static void Register(GameWorld world, string contentRoot)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -28,9 +34,7 @@ public static class GameScenes
         {
             SceneList list = SceneList.Load(contentRoot);
 
-            // Lenient about class names until every level class of the game registers itself; the
-            // structure, the references and the level rules are still checked.
-            var loader = new LevelLoader(LevelSchema.CreateRegistry(), contentRoot) { RequireKnownClasses = false };
+            var loader = new LevelLoader(LevelSchema.CreateRegistry(), contentRoot) { RequireKnownClasses = RequireKnownClasses };
             var codeScenes = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
             {
                 [LauncherPath] = BuildLauncher,

@@ -18,6 +18,7 @@ public static class LevelReplays
         return new ReplayOptions(LevelSchema.CreateRegistry(), contentRoot)
         {
             Setup = world => Install(world, contentRoot, development, more),
+            RequireKnownClasses = GameScenes.RequireKnownClasses,
         };
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Quendry.Engine.Events;
 using Quendry.Engine.Log;
+using Quendry.Engine.Platform;
 using Quendry.Services.Localization;
 
 using Quendry.Model;
@@ -187,9 +188,18 @@ public class LocalizationService : ServiceBase
         return sb.ToString();
     }
 
+    private const string StringsFolder = "Strings";
+
+    /// <summary>The "Strings" folder of the content folder, or null.</summary>
+    private static string? FindStringTables()
+    {
+        string? content = ContentRoot.Locate(AppContext.BaseDirectory, static dir => Directory.Exists(Path.Combine(dir, StringsFolder)));
+        return content is not null && Directory.Exists(Path.Combine(content, StringsFolder)) ? Path.Combine(content, StringsFolder) : null;
+    }
+
     private static LocalizationService CreateDefault()
     {
-        string? directory = StringTableLocator.FindStringsDirectory();
+        string? directory = FindStringTables();
         LocalizationPackage package;
         if (directory is null)
         {

@@ -26,7 +26,7 @@ public static class TouchControlsTemplate
         root.SetParent(parent, keepWorldPosition: false);
         root.AddComponent(new Canvas { SortOrder = SortOrder });
         SceneObject buttons = UiBuilder.Stretched(root, "Buttons");
-        buttons.AddComponent(new UiGroup { BlocksRaycasts = false });
+        buttons.AddComponent<UiGroup>();
         Animator? animator = null;
         if ((animation ?? LayerAnimations.Get(AnimationName)) is { } controller)
         {

@@ -18,7 +18,7 @@ public class LaunchOptionsTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        string[] args = ["--level", "Level_1", "--dev", "--data-dir", "/tmp/q", "--frames", "120", "--screenshot", "out.png", "--replay", "sol.txt", "--record", "rec.txt"];
+        string[] args = ["--level", "Level_1", "--dev", "--data-dir", "/tmp/q", "--frames", "120", "--screenshot", "out.png", "--replay", "sol.txt", "--skin", "Gold"];
         Assert.True(LaunchOptions.TryParse(args, out LaunchOptions o, out string error), error);
         Assert.Equal("Level_1", o.Level);
         Assert.True(o.IsDevelopment);
@@ -26,8 +26,24 @@ public class LaunchOptionsTests
         Assert.Equal(120, o.Frames);
         Assert.Equal("out.png", o.Screenshot);
         Assert.Equal("sol.txt", o.Replay);
-        Assert.Equal("rec.txt", o.Record);
+        Assert.Null(o.Record);
+        Assert.Equal("Gold", o.Skin);
+        Assert.True(LaunchOptions.TryParse(["--record=rec.replay", "--level=Level_1"], out LaunchOptions recording, out error), error);
+        Assert.Equal("rec.replay", recording.Record);
     }
+
+    [Theory]
+    [InlineData("--level")]
+    [InlineData("--dev")]
+    [InlineData("--data-dir")]
+    [InlineData("--frames")]
+    [InlineData("--screenshot")]
+    [InlineData("--replay")]
+    [InlineData("--record")]
+    [InlineData("--skin")]
+    [InlineData("--help")]
+    public void TheHelpTextListsEveryOption(string option) =>
+        Assert.Contains("  " + option + " ", LaunchOptions.Usage, StringComparison.Ordinal);
 
     [Theory]
     [InlineData("--help")]
@@ -62,6 +78,12 @@ public class LaunchOptionsTests
     [InlineData("--dev --dev", "option --dev is given twice")]
     [InlineData("--dev=yes", "option --dev takes no value")]
     [InlineData("--screenshot a.png --screenshot=b.png", "option --screenshot is given twice")]
+    [InlineData("--replay", "option --replay needs a value")]
+    [InlineData("--replay --level Dash", "option --replay needs a value")]
+    [InlineData("--record=", "option --record needs a value")]
+    [InlineData("--skin", "option --skin needs a value")]
+    [InlineData("--replay a.replay --replay=b.replay", "option --replay is given twice")]
+    [InlineData("--replay a.replay --record b.replay", "options --replay and --record can't be used together")]
     public void BadOptionsAreNamed(string text, string expected)
     {
         Assert.False(LaunchOptions.TryParse(text.Split(' '), out _, out string error));

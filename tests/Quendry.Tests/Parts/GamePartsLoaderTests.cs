@@ -1,3 +1,4 @@
+using Quendry.Engine.Platform;
 using Quendry.Engine.Scene;
 using Quendry.Model.Parts;
 using Quendry.Providers;
@@ -10,7 +11,7 @@ public class GamePartsLoaderTests
 {
     private static List<IGamePart> LoadShipped()
     {
-        SceneObject container = GamePartsLoader.Load(ContentLocator.FindContentDirectory());
+        SceneObject container = GamePartsLoader.Load(ContentRoot.Require());
         return [.. container.Children.Select(c => c.GetComponent<IGamePart>()!)];
     }
 

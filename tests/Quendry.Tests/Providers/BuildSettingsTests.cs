@@ -1,3 +1,4 @@
+using Quendry.Engine.Platform;
 using System.Text.Json.Nodes;
 using Quendry.Providers;
 using Quendry.Tests.Support;
@@ -6,7 +7,7 @@ namespace Quendry.Tests.Providers;
 
 public class BuildSettingsTests
 {
-    private static string ShippedPath => Path.Combine(ContentLocator.FindContentDirectory(), BuildSettings.FileName);
+    private static string ShippedPath => Path.Combine(ContentRoot.Require(), BuildSettings.FileName);
 
     [Fact]
     public void TheShippedSettingsLoadAndTheTokenIsStoredReversedAndNeverPrinted()

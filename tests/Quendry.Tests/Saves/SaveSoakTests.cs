@@ -1,3 +1,4 @@
+using Quendry.Engine.Platform;
 using System.Diagnostics;
 using System.Globalization;
 using Quendry.Engine.Log;
@@ -34,7 +35,7 @@ public class SaveSoakTests
         };
         start.ArgumentList.Add(soak);
         start.ArgumentList.Add(dataDirectory);
-        start.Environment[ContentLocator.EnvironmentVariable] = ContentLocator.FindContentDirectory();
+        start.Environment[ContentRoot.EnvironmentVariable] = ContentRoot.Require();
         using var process = Process.Start(start)!;
         var firstLine = new TaskCompletionSource();
         process.OutputDataReceived += (_, e) =>
@@ -94,7 +95,7 @@ public class SaveSoakTests
         }
 
         using LogCapture log = Logger.Capture();
-        var store = new GameDataStore(dir.Path, new FixedDevice(BuildSettings.Load(ContentLocator.FindContentDirectory()).PlaceholderDeviceId), TestData.Cipher(), new FakeGameHost());
+        var store = new GameDataStore(dir.Path, new FixedDevice(BuildSettings.Load(ContentRoot.Require()).PlaceholderDeviceId), TestData.Cipher(), new FakeGameHost());
         GameData final = store.Load();
 
         Assert.DoesNotContain("Failed to load saved data. Progress has been reset.", log.Messages(LogLevel.Error));

@@ -18,7 +18,7 @@ public class EditorPlayerController : KeyboardPlayerController
     private TouchPlayerController? _touchController;
     private Routine? _enabling;
 
-    /// <summary>What R does: the game controller's progress reset, connected by whoever makes this controller.</summary>
+    /// <summary>What R does in place of the game controller's progress reset; null: the controller's.</summary>
     public Action? ResetProgress { get; set; }
 
     public TouchPlayerController? TouchController => _touchController;
@@ -31,6 +31,10 @@ public class EditorPlayerController : KeyboardPlayerController
             {
                 touch.ActionActivator += value;
             }
+            else
+            {
+                base.ActionActivator += value;
+            }
         }
 
         remove
@@ -39,10 +43,12 @@ public class EditorPlayerController : KeyboardPlayerController
             {
                 touch.ActionActivator -= value;
             }
+            else
+            {
+                base.ActionActivator -= value;
+            }
         }
     }
-
-    public override bool IsActionOffered => _touchController is { ListenersCount: > 0 };
 
     public override bool IsPlayerControllerEnabled
     {
@@ -81,7 +87,13 @@ public class EditorPlayerController : KeyboardPlayerController
     /// <summary>Space: clicks the on-screen action button, which reaches the touch controller's activator.</summary>
     public override void OnActivatorButtonClicked()
     {
-        if (_touchController?.ScreenActivator is not { } activator)
+        if (_touchController is null)
+        {
+            base.OnActivatorButtonClicked();
+            return;
+        }
+
+        if (_touchController.ScreenActivator is not { } activator)
         {
             return;
         }
@@ -98,6 +110,11 @@ public class EditorPlayerController : KeyboardPlayerController
         if (ResetProgress is { } reset)
         {
             reset();
+        }
+        else if (World?.Scenes.FindFirst<GameController>(includeInactive: true) is { } controller)
+        {
+            // Looked up, not made: a room without a game has no progress to reset.
+            controller.ResetProgress();
         }
         else
         {
@@ -117,7 +134,7 @@ public class EditorPlayerController : KeyboardPlayerController
 
         LeftButton = new KeyboardButtonController(this, LeftKey, _touchController.ScreenButtonLeft);
         RightButton = new KeyboardButtonController(this, RightKey, _touchController.ScreenButtonRight);
-        JumpButton = new KeyboardJumpButtonController(this, JumpKey, ActivatorKey, () => !IsActionOffered, _touchController.ScreenButtonJump);
+        JumpButton = new KeyboardButtonController(this, JumpKey, _touchController.ScreenButtonJump);
         AddListener(ActivatorKey, OnActivatorButtonClicked, null);
         AddListener(ResetProgressKey, OnRestartProgress, null);
     }

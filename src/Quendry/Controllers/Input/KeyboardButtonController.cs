@@ -26,16 +26,13 @@ public class KeyboardButtonController : IPressAndHoldButton
     public Keys KeyCode => _keyCode;
 
     /// <summary>The key alone: a finger on the mirrored screen button does not count.</summary>
-    public virtual bool IsButtonPressed => _keyboardController.IsKeyDown(_keyCode);
-
-    protected KeyboardController Keyboard => _keyboardController;
+    public bool IsButtonPressed => _keyboardController.IsKeyDown(_keyCode);
 
     public void Init(Action? onDownAction, Action? onUpAction)
     {
         if (_screenButton is not { } button)
         {
             _keyboardController.AddListener(_keyCode, onDownAction, onUpAction);
-            OnListening(onDownAction, onUpAction);
             return;
         }
 
@@ -53,11 +50,5 @@ public class KeyboardButtonController : IPressAndHoldButton
             button.OnPointerClick(data);
         };
         _keyboardController.AddListener(_keyCode, down, up);
-        OnListening(down, up);
-    }
-
-    /// <summary>Called with what the key runs when it goes down and up, for controls that another key also works.</summary>
-    protected virtual void OnListening(Action? down, Action? up)
-    {
     }
 }

@@ -1,12 +1,10 @@
 using Microsoft.Xna.Framework.Input;
-using Quendry.Engine.Events;
 
 namespace Quendry.Controllers.Input;
 
 /// <summary>
-/// The desktop's controller: Left and Right Arrow walk, Up Arrow jumps, Space uses the action
-/// activator (and jumps while no object offers the action). Steering is allowed while the component
-/// is enabled.
+/// The desktop's controller: Left and Right Arrow walk, Up Arrow jumps, Space (its going down) uses the
+/// action activator. Steering is allowed while the component is enabled.
 /// </summary>
 public class KeyboardPlayerController : KeyboardController, IPlayerController
 {
@@ -15,7 +13,9 @@ public class KeyboardPlayerController : KeyboardController, IPlayerController
     public const Keys JumpKey = Keys.Up;
     public const Keys ActivatorKey = Keys.Space;
 
-    private readonly CallbackList _actionActivator = new(nameof(KeyboardPlayerController));
+    // A delegate is replaced as a whole on every change, so a callback that unsubscribes while the
+    // activator runs does not disturb the run; removing one that never subscribed is no error here.
+    private Action? _actionActivator;
 
     public IPressAndHoldButton LeftButton { get; protected set; } = null!;
 
@@ -25,8 +25,8 @@ public class KeyboardPlayerController : KeyboardController, IPlayerController
 
     public virtual event Action ActionActivator
     {
-        add => _actionActivator.Add(value);
-        remove => _actionActivator.Remove(value);
+        add => _actionActivator += value;
+        remove => _actionActivator -= value;
     }
 
     public virtual bool IsPlayerControllerEnabled
@@ -35,17 +35,14 @@ public class KeyboardPlayerController : KeyboardController, IPlayerController
         set => Enabled = value;
     }
 
-    /// <summary>Whether some object offers the action now; while none does, Space jumps.</summary>
-    public virtual bool IsActionOffered => !_actionActivator.IsEmpty;
-
     /// <summary>Space went down: the action activator.</summary>
-    public virtual void OnActivatorButtonClicked() => _actionActivator.SafeInvoke();
+    public virtual void OnActivatorButtonClicked() => _actionActivator?.Invoke();
 
     protected override void OnCreate()
     {
         LeftButton = new KeyboardButtonController(this, LeftKey);
         RightButton = new KeyboardButtonController(this, RightKey);
-        JumpButton = new KeyboardJumpButtonController(this, JumpKey, ActivatorKey, () => !IsActionOffered);
+        JumpButton = new KeyboardButtonController(this, JumpKey);
         AddListener(ActivatorKey, OnActivatorButtonClicked, null);
     }
 }

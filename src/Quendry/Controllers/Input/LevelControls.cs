@@ -1,28 +1,34 @@
+using Quendry.Controllers.Seams;
 using Quendry.Engine;
 using Quendry.Engine.Scene;
 using Quendry.Model;
+using Quendry.Model.Seams;
 using Quendry.View;
 
 namespace Quendry.Controllers.Input;
 
 /// <summary>
 /// The player's controls in a level, kept across scene loads: a keyboard controller (or, in the
-/// development build, the visible touch controls driven by the keys) bound to the steered character.
-/// A level hands over its active character through <see cref="Player"/>; until one does, the controls
-/// follow the active character of the scene, so that any level opened on its own can be steered.
+/// development build, the visible touch controls driven by the keys) bound to the steered character,
+/// and the action activator that the level objects offer their actions to. A level hands over its
+/// character through the game's control panel (see <see cref="LevelControlsPanel"/>), which also
+/// takes it away; until a level does, the controls follow the active character of the scene, so that
+/// a map without a level object can be steered too.
 /// </summary>
 public class LevelControls : Component
 {
     public const string ObjectName = "LevelControls";
 
     private readonly List<Player> _found = [];
+    private ControllerActionActivator? _activator;
+    private GameWorld? _listening;
     private bool _boundByLevel;
 
     public PlayerControls? Controls { get; private set; }
 
     public IPlayerController? PlayerController => Controls?.PlayerController;
 
-    /// <summary>The steered character. Set by the level, it stops the following of the scene's character.</summary>
+    /// <summary>The steered character, or none. Set by a level, it stops the following of the scene's character.</summary>
     public Player? Player
     {
         get => Controls?.Player;
@@ -70,8 +76,32 @@ public class LevelControls : Component
         return controls;
     }
 
-    /// <summary>Puts the controller under these controls; its buttons are bound to the character from now on.</summary>
-    public void Bind(IPlayerController controller) => Controls = new PlayerControls(controller);
+    /// <summary>
+    /// Puts the controller under these controls: its buttons are bound to the character from now on, and
+    /// the level objects offer their actions to its activator.
+    /// </summary>
+    public void Bind(IPlayerController controller)
+    {
+        Controls = new PlayerControls(controller);
+        _activator = new ControllerActionActivator(controller);
+        Sources.PlayerController = _activator;
+    }
+
+    protected override void OnCreate()
+    {
+        _listening = World;
+        _listening?.Scenes.SceneLoaded.Add(OnSceneLoaded);
+    }
+
+    protected override void OnDestroy()
+    {
+        _listening?.Scenes.SceneLoaded.Remove(OnSceneLoaded);
+        _listening = null;
+        if (_activator is not null && ReferenceEquals(Sources.PlayerController, _activator))
+        {
+            Sources.PlayerController = new StandaloneActionActivator();
+        }
+    }
 
     protected override void OnUpdate()
     {
@@ -87,6 +117,17 @@ public class LevelControls : Component
         }
 
         controls.Player = FindActivePlayer();
+    }
+
+    // A loaded level has made its game controller by now and binds its character when it starts,
+    // so the controls stand behind the controller's panel before that.
+    private void OnSceneLoaded(Engine.Scene.Scene scene)
+    {
+        if (World?.Scenes.FindFirst<GameController>(includeInactive: true)?.Layers is HeadlessGameLayers layers
+            && layers.LevelControlPanel is { } panel and not LevelControlsPanel)
+        {
+            layers.LevelControlPanel = new LevelControlsPanel(panel, this);
+        }
     }
 
     private Player? FindActivePlayer()

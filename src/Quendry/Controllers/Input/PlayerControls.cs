@@ -11,6 +11,9 @@ public class PlayerControls
 {
     private Player? _player;
 
+    // A character destroyed with its scene (a restart) is steered no more.
+    private Player? Steered => _player is { IsDestroyed: false } player ? player : null;
+
     public PlayerControls(IPlayerController playerController)
     {
         ArgumentNullException.ThrowIfNull(playerController);
@@ -48,23 +51,23 @@ public class PlayerControls
         set => PlayerController.IsPlayerControllerEnabled = value;
     }
 
-    public virtual void OnLeftDown() => _player?.GoLeft();
+    public virtual void OnLeftDown() => Steered?.GoLeft();
 
-    public virtual void OnRightDown() => _player?.GoRight();
+    public virtual void OnRightDown() => Steered?.GoRight();
 
-    public virtual void OnJumpDown() => _player?.StartJumping();
+    public virtual void OnJumpDown() => Steered?.StartJumping();
 
-    public virtual void OnJumpUp() => _player?.StopJumping();
+    public virtual void OnJumpUp() => Steered?.StopJumping();
 
     public virtual void OnLeftUp()
     {
         if (PlayerController.RightButton.IsButtonPressed)
         {
-            _player?.GoRight();
+            Steered?.GoRight();
         }
         else
         {
-            _player?.Stop();
+            Steered?.Stop();
         }
     }
 
@@ -72,17 +75,17 @@ public class PlayerControls
     {
         if (PlayerController.LeftButton.IsButtonPressed)
         {
-            _player?.GoLeft();
+            Steered?.GoLeft();
         }
         else
         {
-            _player?.Stop();
+            Steered?.Stop();
         }
     }
 
     private void RunHeld(bool press)
     {
-        if (_player is null)
+        if (Steered is null)
         {
             return;
         }
