@@ -1,5 +1,6 @@
 using Quendry.Engine.Log;
 using Quendry.Engine.Replay;
+using Quendry.Model.Triggers;
 using Quendry.Tests.Triggers.Sensing;
 
 namespace Quendry.Tests.Levels;
@@ -49,5 +50,15 @@ public sealed class FixtureLevelTests : IDisposable
         ReplayResult result = new ReplayRunner(FixtureLevels.Options()).Run(level, new SolutionParser().Parse(script));
 
         Assert.Equal(ReplayVerdict.NotWon, result.Verdict);
+    }
+
+    [Fact]
+    public void DebugKeysGetTheirTriggersFromTheMap()
+    {
+        var runner = new ReplayRunner(FixtureLevels.Options());
+        runner.Run("TimersAndDeadlines", new SolutionParser().Parse("2 end"));
+
+        TriggerDebugger debugger = runner.World!.Scenes.FindFirst<TriggerDebugger>()!;
+        Assert.Equal(["Lever", "Clock"], debugger.Triggers.Select(t => t?.Owner.Name));
     }
 }
