@@ -12,6 +12,8 @@ namespace Quendry.Model;
 /// A bullet fired by an emitter: flies straight to its destination and is spent there or on the first
 /// solid thing it hits; a character it hits dies and the bullet flies on. A spent bullet goes back to
 /// its emitter's pool, or is destroyed when it has none.
+/// <para>A kinematic body gets no contacts with static or kinematic ones (walls, tiles, platforms), so
+/// the bullet looks ahead along its path for those itself; dynamic bodies report their collisions.</para>
 /// </summary>
 [LevelComponent(Collider = ShapeCollider.Solid, HasBody = true, Body = BodyType.Kinematic)]
 public class Bullet : Component
@@ -67,6 +69,15 @@ public class Bullet : Component
         float maxStep = _speed * LiveWorld.Time.FixedDeltaTime;
         Vector2 toTarget = _destinationPos - position;
         float distance = toTarget.Length();
+        if (_is_emited && distance > 0f && HitsFixedObstacle(toTarget, MathF.Min(maxStep, distance)) is { } obstacle)
+        {
+            Hit(obstacle);
+            if (!_is_emited)
+            {
+                return;
+            }
+        }
+
         Transform.Position = distance <= maxStep || distance == 0f ? _destinationPos : position + (toTarget * (maxStep / distance));
     }
 
@@ -74,7 +85,11 @@ public class Bullet : Component
     {
         ArgumentNullException.ThrowIfNull(collision);
         Collider other = collision.OtherCollider;
-        SceneObject body = other.AttachedRigidbody?.Owner ?? other.Owner;
+        Hit(other.AttachedRigidbody?.Owner ?? other.Owner);
+    }
+
+    private void Hit(SceneObject body)
+    {
         if (!body.CompareTag(PlayerFilter.PlayerTag))
         {
             die();
@@ -89,5 +104,25 @@ public class Bullet : Component
         {
             Logger.Error(MessagePrefix.Collision(nameof(Death)) + ": Only player can be killed: " + Description + " : " + body.Name + " (" + nameof(SceneObject) + ")");
         }
+    }
+
+    // The first solid collider without a dynamic body that the bullet's front reaches within this step.
+    private SceneObject? HitsFixedObstacle(Vector2 direction, float step)
+    {
+        float reach = 0f;
+        if (GetComponent<Collider>() is { } own)
+        {
+            Bounds bounds = own.Bounds;
+            reach = MathF.Max(bounds.Size.X, bounds.Size.Y) / 2f;
+        }
+
+        // A ray that starts inside a shape does not see it, so the bullet's own collider is skipped.
+        if (!LiveWorld.Physics.Raycast(Transform.Position, direction, step + reach, out RaycastHit hit)
+            || hit.Collider.AttachedRigidbody is { BodyType: BodyType.Dynamic })
+        {
+            return null;
+        }
+
+        return hit.Collider.AttachedRigidbody?.Owner ?? hit.Collider.Owner;
     }
 }

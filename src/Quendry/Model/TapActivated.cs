@@ -54,7 +54,7 @@ public class TapActivated : InteractiveBehaviour, ITapActivated
 
     protected override void OnCreate()
     {
-        _playerController = Sources.PlayerController;
+        _playerController = ActionButton.For(World);
         ObjectOutline?.SetActive(false);
     }
 

@@ -1,36 +1,36 @@
 using System.Globalization;
+using Quendry.Controllers.Input;
 using Quendry.Engine;
 using Quendry.Engine.Content;
 using Quendry.Engine.Replay;
-using Quendry.Model;
 using Quendry.Model.CharacterSeams;
+using Quendry.Model.Levels;
 using Quendry.Model.Seams;
 
 namespace Quendry.Tests.Levels;
 
 /// <summary>
-/// The fixture levels of the level objects and triggers: the game's registry (every class it
-/// discovers) with the stand-ins of the level root, the room, a door and the keyboard controls, and a
-/// replay set-up that connects the process-wide sources to the replay's world.
+/// The fixture levels of the level objects and triggers: the game's level registry with a stand-in
+/// door, and a replay set-up with the game's level controls (the keyboard player controller that the
+/// script's presses drive) that connects the process-wide sources to the replay's world. No game
+/// controller is made: the exit reports the win itself.
 /// </summary>
 internal static class FixtureLevels
 {
+    public static readonly string[] Names = ["BoxOnButton", "TapsAndHolds", "TimersAndDeadlines", "DragSlideShield"];
+
     public static string Root => Path.Combine(AppContext.BaseDirectory, "Fixtures");
 
     public static string Solution(string level) => Path.Combine(Root, "Solutions", level + ".replay");
 
     public static ComponentRegistry Registry()
     {
-        var registry = new ComponentRegistry().Discover(typeof(GameInfo).Assembly);
-        registry.Register<FixtureLevel>("LevelBase");
-        registry.Register<FixtureRoom>("Room");
+        ComponentRegistry registry = LevelSchema.CreateRegistry();
         registry.Register<FixtureDoor>("Door").WithCollider(ShapeCollider.Solid);
-        registry.Register<FixtureControls>("Controls");
-        registry.UseStandardRules("Room", "Hero", "RespawnRoom");
         return registry;
     }
 
-    /// <summary>Replay options whose set-up gives the world a level flow that reports the win, the replay's camera and a device fed by its events.</summary>
+    /// <summary>Replay options whose set-up gives the world the level controls, the replay's camera and a device fed by its events.</summary>
     public static ReplayOptions Options(Action<GameWorld>? more = null)
     {
         var screen = new ScreenMapping();
@@ -39,12 +39,12 @@ internal static class FixtureLevels
             Screen = screen,
             Setup = world =>
             {
-                Sources.Reset();
+                Reset();
+                PlayableLevel.Install(world, development: false);
                 Sources.Screen = new MappingScreenToWorld(screen);
                 var device = new StandaloneDeviceSignals();
                 Sources.Device = device;
                 DeviceEventFeed.For(world).Raised.Add((name, value) => Feed(device, name, value));
-                CharacterServices.Current = new ReplayServices(world);
                 more?.Invoke(world);
             },
         };

@@ -1,12 +1,14 @@
 using Microsoft.Xna.Framework.Input;
 using Quendry.Engine.Hosting;
+using Quendry.Engine.Platform;
 using Quendry.Model.Triggers;
 using Quendry.Other;
 using static Quendry.Tests.Triggers.TriggerFixture;
 
 namespace Quendry.Tests.Triggers;
 
-// The only tests that switch the build flag; xunit runs a class's tests one at a time.
+// The only tests that switch the build flag or the application; they run apart from the others.
+[Collection(Sensing.SourcesCollection.Name)]
 public class TriggerDebuggerTests
 {
     [Theory]
@@ -14,7 +16,6 @@ public class TriggerDebuggerTests
     [InlineData(false, "- - - -")]
     public void DigitKeysFlipTheListedTriggersInDevelopmentBuilds(bool isDevelopment, string afterEachStep)
     {
-        bool saved = BuildFlags.IsDevelopment;
         BuildFlags.IsDevelopment = isDevelopment;
         try
         {
@@ -50,7 +51,35 @@ public class TriggerDebuggerTests
         }
         finally
         {
-            BuildFlags.IsDevelopment = saved;
+            BuildFlags.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void DigitKeysFollowTheApplicationsDevelopmentFlag(bool isDevelopmentBuild, bool flips)
+    {
+        IApplication saved = Application.Current;
+        Application.Current = new HeadlessApplication(isDevelopmentBuild: isDevelopmentBuild);
+        try
+        {
+            IndependentTrigger trigger = null!;
+            HeadlessHost host = Load(scene =>
+            {
+                trigger = Add<IndependentTrigger>(scene, "trigger");
+                Add<TriggerDebugger>(scene, "debugger", d => d.Triggers = [trigger]);
+            });
+            host.Step();
+            host.Press(Keys.D0);
+            host.Step();
+
+            Assert.Equal(isDevelopmentBuild, BuildFlags.IsDevelopment);
+            Assert.Equal(flips, trigger.IsActive);
+        }
+        finally
+        {
+            Application.Current = saved;
         }
     }
 }

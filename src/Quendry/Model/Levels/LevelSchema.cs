@@ -4,9 +4,8 @@ namespace Quendry.Model.Levels;
 
 /// <summary>
 /// The level classes of the game flow and the rules every level keeps: rooms of class "Room", exactly
-/// one "Hero", and a respawn room named by the root's "RespawnRoom". Called by whoever builds the
-/// level registry (the program, tests); it is not discovered by itself, so that the level linter stays
-/// lenient about class names until every level class of the game registers itself.
+/// one "Hero", and a respawn room named by the root's "RespawnRoom". Discovering the game's assembly
+/// applies it (<see cref="LevelSchemaSetup"/>); applying it again changes nothing.
 /// </summary>
 public static class LevelSchema
 {
