@@ -116,12 +116,13 @@ public sealed class PlayerControllerKeysTests : IDisposable
         Action door = () => used.Add("door");
 
         // What a tap-activated object does while the character stands at it.
-        Sources.PlayerController.AddActionActivator(lever);
-        Sources.PlayerController.AddActionActivator(door);
+        IActionActivatorSource button = ActionButton.For(_input.Host.World);
+        button.AddActionActivator(lever);
+        button.AddActionActivator(door);
         _input.Play("+Space _ _ -Space");
-        Sources.PlayerController.RemoveActionActivator(door);
+        button.RemoveActionActivator(door);
         _input.Play("+Space -Space");
-        Sources.PlayerController.RemoveActionActivator(lever);
+        button.RemoveActionActivator(lever);
         _input.Play("+Space -Space");
 
         Assert.Equal(["lever", "door", "lever"], used);

@@ -20,7 +20,6 @@ public class LevelControls : Component
     public const string ObjectName = "LevelControls";
 
     private readonly List<Player> _found = [];
-    private ControllerActionActivator? _activator;
     private GameWorld? _listening;
     private bool _boundByLevel;
 
@@ -78,14 +77,10 @@ public class LevelControls : Component
 
     /// <summary>
     /// Puts the controller under these controls: its buttons are bound to the character from now on, and
-    /// the level objects offer their actions to its activator.
+    /// the level objects of this world offer their actions to its activator (they find it through
+    /// <see cref="ActionButton"/>).
     /// </summary>
-    public void Bind(IPlayerController controller)
-    {
-        Controls = new PlayerControls(controller);
-        _activator = new ControllerActionActivator(controller);
-        Sources.PlayerController = _activator;
-    }
+    public void Bind(IPlayerController controller) => Controls = new PlayerControls(controller);
 
     protected override void OnCreate()
     {
@@ -97,10 +92,6 @@ public class LevelControls : Component
     {
         _listening?.Scenes.SceneLoaded.Remove(OnSceneLoaded);
         _listening = null;
-        if (_activator is not null && ReferenceEquals(Sources.PlayerController, _activator))
-        {
-            Sources.PlayerController = new StandaloneActionActivator();
-        }
     }
 
     protected override void OnUpdate()
