@@ -28,9 +28,8 @@ public static class GameScenes
         {
             SceneList list = SceneList.Load(contentRoot);
 
-            // Lenient about class names until every level class of the game registers itself; the
-            // structure, the references and the level rules are still checked.
-            var loader = new LevelLoader(LevelSchema.CreateRegistry(), contentRoot) { RequireKnownClasses = false };
+            // Strict: a map naming a class the game doesn't have is not started half-built.
+            var loader = new LevelLoader(LevelSchema.CreateRegistry(), contentRoot);
             var codeScenes = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
             {
                 [LauncherPath] = BuildLauncher,
