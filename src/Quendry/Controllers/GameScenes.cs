@@ -16,10 +16,10 @@ public static class GameScenes
     public const string LauncherPath = "Scenes/Launcher";
 
     /// <summary>
-    /// Lenient about class names until every level class of the game registers itself; the structure,
-    /// the references and the level rules are still checked.
+    /// Strict about class names, as the linter is: a map naming a class the game doesn't have is
+    /// refused with its file and line rather than started half-built. Replays load the same way.
     /// </summary>
-    public const bool RequireKnownClasses = false;
+    public const bool RequireKnownClasses = true;
 
     public static void Register(GameWorld world, string contentRoot)
     {

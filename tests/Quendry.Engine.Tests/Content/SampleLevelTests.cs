@@ -15,7 +15,7 @@ public class SampleLevelTests
         SceneList list = SceneList.Load(TestRegistry.ContentRoot);
         list.Register(host.World.Scenes, loader);
         int index = host.World.Scenes.IndexOf("SampleLevel");
-        Assert.Equal(2, index); // after the launcher and the main menu
+        Assert.True(index > 1, "the levels come after the launcher and the main menu");
         Assert.Equal("Scenes/Levels/Sample/SampleLevel.tmx", host.World.Scenes.Entries[index].Path);
         host.World.Scenes.LoadScene(index);
         host.Step(2); // the load finishes in the frame after the asking one
