@@ -36,9 +36,9 @@ internal static class DesktopWorldSetup
                 w.Scenes.Register(new SceneEntry(ShowcaseRoom.SceneName, ShowcaseRoom.Build));
             }
         });
-        if (ParseSkin(options.Skin) is { } skin && CharacterServices.Current is not SkinChoiceServices)
+        if (ParseSkin(options.Skin) is { } skin)
         {
-            CharacterServices.Current = new SkinChoiceServices(CharacterServices.Current, skin);
+            CharacterServices.SkinOverride = skin;
         }
     }
 

@@ -482,8 +482,8 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     void IUiLayersHost.PlaySoundOnce(string soundName) => Sound.PlaySound(soundName, loop: false);
 
-    /// <summary>The skins manager's description of a skin; none until the skins manager exists.</summary>
-    public virtual HeroSkinDescription? GetHeroSkinDescription(HeroSkinType skinType) => null;
+    /// <summary>A skin's description: the content's skin sheets, until a skins manager with its own catalogue takes over.</summary>
+    public virtual HeroSkinDescription? GetHeroSkinDescription(HeroSkinType skinType) => ContentCharacters.DescribeSkin(skinType);
 
     /// <summary>Takes the controls away from the character (the level exit was reached).</summary>
     public void ReleaseLevelControls()

@@ -115,7 +115,7 @@ public class Hero : Player
     protected override void OnCreate()
     {
         // The skin first, so that the state machine found by the character is the skin's.
-        DressSkin(CharacterServices.Current.SelectedSkin);
+        DressSkin(CharacterServices.SelectedSkin);
         base.OnCreate();
         StartRoutine(RestartDust());
     }

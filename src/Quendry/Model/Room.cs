@@ -55,7 +55,8 @@ public class Room : Component
         }
         else
         {
-            (Text.GetComponent<PixelTextRenderer>() ?? Text.AddComponent<PixelTextRenderer>()).Text = text;
+            // A map's text object stands at the centre of the box the designer drew.
+            (Text.GetComponent<PixelTextRenderer>() ?? (PixelTextRenderer)Text.AddComponent(new PixelTextRenderer { Centered = true })).Text = text;
         }
     }
 }

@@ -1,5 +1,6 @@
 using Quendry.Engine.Log;
 using Quendry.Model;
+using Quendry.Services;
 using Quendry.Services.Persistence;
 using EngineApplication = Quendry.Engine.Platform.Application;
 
@@ -31,9 +32,15 @@ public class Platform : IDeviceInfo
 
     public virtual void HideActivityIndicator() => IsActivityIndicatorShown = false;
 
-    /// <summary>Starts the services that need the progress (statistics, notifications); none on the desktop yet.</summary>
+    /// <summary>
+    /// Starts the services that need the progress: the texts speak the stored language from here on
+    /// (statistics and notifications have no desktop service yet).
+    /// </summary>
     public virtual void InitServices(GameData gameData)
     {
+        ArgumentNullException.ThrowIfNull(gameData);
+        LocalizationService.Instance.Language = gameData.Language;
+        Logger.Info(GetType().Name + ": services inited");
     }
 
     public virtual string GetUniqueDeviceId() => EngineApplication.Current.DeviceUniqueId;

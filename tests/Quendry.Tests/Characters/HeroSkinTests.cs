@@ -30,6 +30,26 @@ public class HeroSkinTests
         return description;
     }
 
+    [Theory]
+    [InlineData(HeroSkinType.Gold, null, "hGold_Ghost")]
+    [InlineData(HeroSkinType.Gold, HeroSkinType.Bunny, "hBunny_Ghost")]
+    [InlineData(HeroSkinType.Default, HeroSkinType.Bunny, "hBunny_Ghost")]
+    public void ASkinChosenForTheRunIsWornInsteadOfTheStoredOne(HeroSkinType stored, HeroSkinType? run, string deathClip)
+    {
+        Hero hero = null!;
+        using CharacterFixture f = Start((scene, fixture) =>
+        {
+            fixture.Services.Skin = stored;
+            fixture.Services.Descriptions[HeroSkinType.Gold] = Describe(HeroSkinType.Gold);
+            fixture.Services.Descriptions[HeroSkinType.Bunny] = Describe(HeroSkinType.Bunny);
+            Quendry.Model.CharacterSeams.CharacterServices.SkinOverride = run;
+            hero = AddHero(scene, new Vector2(3f, 2f));
+        });
+
+        Assert.Equal(deathClip, hero.DeathAnimationName);
+        Assert.Equal(stored, f.Services.Skin);
+    }
+
     [Fact]
     public void TheChosenSkinReplacesTheViewInPlaceAndNamesTheClips()
     {

@@ -14,6 +14,16 @@ public static class CharacterServices
         set => _current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Puts the do-nothing services back (for tests and for leaving the game).</summary>
-    public static void Reset() => _current = new NullCharacterServices();
+    /// <summary>A skin worn for this run instead of the stored choice (the desktop's --skin); never saved.</summary>
+    public static HeroSkinType? SkinOverride { get; set; }
+
+    /// <summary>The skin the hero wears: the run's override, else the controllers' choice.</summary>
+    public static HeroSkinType SelectedSkin => SkinOverride ?? _current.SelectedSkin;
+
+    /// <summary>Puts the do-nothing services back and drops the override (for tests and for leaving the game).</summary>
+    public static void Reset()
+    {
+        _current = new NullCharacterServices();
+        SkinOverride = null;
+    }
 }
