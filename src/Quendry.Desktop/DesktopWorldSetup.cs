@@ -36,6 +36,8 @@ internal static class DesktopWorldSetup
                 w.Scenes.Register(new SceneEntry(ShowcaseRoom.SceneName, ShowcaseRoom.Build));
             }
         });
+        world.Scenes.SceneBuildFailed.Add(LevelErrorView.Show);
+
         if (ParseSkin(options.Skin) is { } skin)
         {
             CharacterServices.SkinOverride = skin;

@@ -35,6 +35,12 @@ public sealed class SceneManager
 
     public CallbackList<Scene> SceneLoaded { get; } = new(nameof(SceneManager));
 
+    /// <summary>
+    /// Raised when a scene could not be built, with the (emptied) scene and what went wrong, before
+    /// <see cref="SceneLoaded"/>: the program can show the error in the empty scene instead of a half-built one.
+    /// </summary>
+    public CallbackList<Scene, Exception> SceneBuildFailed { get; } = new(nameof(SceneManager));
+
     /// <summary>Appends a scene to the scene list; its build index is its place there.</summary>
     public int Register(SceneEntry entry)
     {
@@ -197,6 +203,8 @@ public sealed class SceneManager
             {
                 root.DestroyNow();
             }
+
+            SceneBuildFailed.SafeInvoke(scene, exception);
         }
 
         scene.IsLoaded = true;

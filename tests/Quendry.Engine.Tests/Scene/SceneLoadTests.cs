@@ -70,6 +70,27 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void ASceneThatFailsToBuildIsLeftEmptyAndItsFailureIsAnnouncedBeforeTheLoad()
+    {
+        var host = new HeadlessHost();
+        host.World.Scenes.Register(new SceneEntry("Scenes/Levels/Broken.tmx", scene =>
+        {
+            scene.CreateObject("half");
+            throw new InvalidOperationException("no such tile");
+        }));
+        var journal = new List<string>();
+        host.World.Scenes.SceneBuildFailed.Add((scene, e) => journal.Add($"failed {scene.Name} {scene.RootObjects.Count} {e.Message}"));
+        host.World.Scenes.SceneLoaded.Add(scene => journal.Add($"loaded {scene.Name} {scene.RootObjects.Count}"));
+        using Log.LogCapture log = Log.Logger.Capture();
+
+        host.World.Scenes.LoadScene(0);
+        host.Step();
+
+        Assert.Equal(["failed Broken 0 no such tile", "loaded Broken 0"], journal);
+        Assert.Contains(log.Entries, e => e.Message.StartsWith("Scene 'Scenes/Levels/Broken.tmx' could not be built: no such tile", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void FindingComponentsByTypeSkipsInactiveUnlessAsked()
     {
         HeadlessHost host = MakeWithScenes([]);
