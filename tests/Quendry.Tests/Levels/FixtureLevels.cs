@@ -10,8 +10,7 @@ using Quendry.Model.Seams;
 namespace Quendry.Tests.Levels;
 
 /// <summary>
-/// The fixture levels of the level objects and triggers: the game's level registry with a stand-in
-/// door, and a replay set-up with the game's level controls (the keyboard player controller that the
+/// The fixture levels of the level objects and triggers: the game's level registry, and a replay set-up with the game's level controls (the keyboard player controller that the
 /// script's presses drive) that connects the process-wide sources to the replay's world. No game
 /// controller is made: the exit reports the win itself.
 /// </summary>
@@ -23,12 +22,7 @@ internal static class FixtureLevels
 
     public static string Solution(string level) => Path.Combine(Root, "Solutions", level + ".replay");
 
-    public static ComponentRegistry Registry()
-    {
-        ComponentRegistry registry = LevelSchema.CreateRegistry();
-        registry.Register<FixtureDoor>("Door").WithCollider(ShapeCollider.Solid);
-        return registry;
-    }
+    public static ComponentRegistry Registry() => LevelSchema.CreateRegistry();
 
     /// <summary>Replay options whose set-up gives the world the level controls, the replay's camera and a device fed by its events.</summary>
     public static ReplayOptions Options(Action<GameWorld>? more = null)

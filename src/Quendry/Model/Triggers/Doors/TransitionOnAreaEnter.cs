@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+using Quendry.Controllers;
 using Quendry.Engine.Content;
 using Quendry.Engine.Physics;
 using Quendry.Engine.Scene;
@@ -11,7 +13,16 @@ namespace Quendry.Model.Triggers.Doors;
 [LevelComponent(Collider = ShapeCollider.Trigger)]
 public class TransitionOnAreaEnter : TransitionToRoom
 {
+    /// <summary>
+    /// Keep the view's offset from a character of the mask across the passage instead of framing the
+    /// new room afresh (a big room the camera follows would otherwise swing over from the old framing).
+    /// </summary>
+    public bool SaveCameraOffsetForPlayer;
+
     private bool _isVerticalTransition;
+
+    /// <summary>True when the passage lies in a floor or a ceiling.</summary>
+    public bool IsVerticalTransition => _isVerticalTransition;
 
     protected override void OnCreate()
     {
@@ -30,6 +41,15 @@ public class TransitionOnAreaEnter : TransitionToRoom
         }
 
         SceneObject body = other.AttachedRigidbody?.Owner ?? other.Owner;
+        if (SaveCameraOffsetForPlayer && IsInteractive(body) && GameController.Instance?.CameraController is { } camera)
+        {
+            Vector2 view = camera.Position;
+            Vector2 before = body.Transform.Position;
+            DoTransition(body, _isVerticalTransition);
+            camera.Position = view - before + body.Transform.Position;
+            return;
+        }
+
         DoTransition(body, _isVerticalTransition);
     }
 }
