@@ -54,7 +54,11 @@ public sealed class InputState
     internal void BeginFrame(IInputSource? source, long frame)
     {
         _previous.Clear();
-        _previous.UnionWith(_down);
+        // Not UnionWith: it walks its argument as an interface, boxing the set's enumerator every frame.
+        foreach (Keys key in _down)
+        {
+            _previous.Add(key);
+        }
         _down.Clear();
         _pointersPrevious.Clear();
         foreach (KeyValuePair<int, Vector2> pair in _pointersDown)

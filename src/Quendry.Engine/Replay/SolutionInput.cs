@@ -44,7 +44,11 @@ public sealed class SolutionInput : IInputSource
     {
         ArgumentNullException.ThrowIfNull(keysDown);
         ArgumentNullException.ThrowIfNull(pointersDown);
-        keysDown.UnionWith(_keys);
+        // Not UnionWith: it walks its argument as an interface, boxing the set's enumerator every frame.
+        foreach (Keys key in _keys)
+        {
+            keysDown.Add(key);
+        }
         foreach (KeyValuePair<int, Vector2> pair in _pointers)
         {
             pointersDown[pair.Key] = pair.Value;

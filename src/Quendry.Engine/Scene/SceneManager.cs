@@ -119,11 +119,14 @@ public sealed class SceneManager
         where T : class
     {
         ArgumentNullException.ThrowIfNull(results);
-        foreach (Scene scene in new[] { ActiveScene, KeptScene })
+
+        // Indexed loops: lookups run every frame and must not allocate.
+        for (int s = 0; s < 2; s++)
         {
-            foreach (SceneObject root in scene.RootObjects)
+            IReadOnlyList<SceneObject> roots = (s == 0 ? ActiveScene : KeptScene).RootObjects;
+            for (int i = 0; i < roots.Count; i++)
             {
-                root.GetComponentsInChildren(results, includeInactive);
+                roots[i].GetComponentsInChildren(results, includeInactive);
             }
         }
     }
@@ -131,11 +134,12 @@ public sealed class SceneManager
     public T? FindFirst<T>(bool includeInactive = false)
         where T : class
     {
-        foreach (Scene scene in new[] { ActiveScene, KeptScene })
+        for (int s = 0; s < 2; s++)
         {
-            foreach (SceneObject root in scene.RootObjects)
+            IReadOnlyList<SceneObject> roots = (s == 0 ? ActiveScene : KeptScene).RootObjects;
+            for (int i = 0; i < roots.Count; i++)
             {
-                if (root.GetComponentInChildren<T>(includeInactive) is { } found)
+                if (roots[i].GetComponentInChildren<T>(includeInactive) is { } found)
                 {
                     return found;
                 }
