@@ -1,7 +1,9 @@
+using System.Collections;
 using Microsoft.Xna.Framework.Input;
 using Quendry.Controllers;
 using Quendry.Engine.Input;
 using Quendry.Engine.Log;
+using Quendry.Engine.Routines;
 using Quendry.Engine.Scene;
 using Quendry.Model;
 using Quendry.Model.Parts;
@@ -24,6 +26,7 @@ public class StartMenu : Component
     public List<StartMenuRow> Rows = [];
 
     private GameController? _controller;
+    private IGamePart? _part;
     private Action<Language>? _onLanguageChanged;
     private Action? _onProgressReset;
     private bool _isStarting;
@@ -32,7 +35,7 @@ public class StartMenu : Component
     public int Selected { get; private set; } = -1;
 
     /// <summary>The part whose levels are listed: the castle.</summary>
-    public IGamePart? Part => _controller?.GetPart<PrincessCastle>();
+    public IGamePart? Part => _part;
 
     /// <summary>A level's mark: done below the first uncompleted level, open when the part says it is available, else locked.</summary>
     public static StartMenuLevelState StateOf(IGamePart part, int levelNumber)
@@ -126,6 +129,7 @@ public class StartMenu : Component
     protected override void OnCreate()
     {
         _controller = GameController.Instance;
+        _part = _controller?.GetPart<PrincessCastle>();
         for (int i = 0; i < Rows.Count; i++)
         {
             int index = i;
@@ -166,7 +170,9 @@ public class StartMenu : Component
         InputState input = LiveWorld.Input;
         if (input.IsBackPressed)
         {
-            AskToQuit();
+            // Asked once this frame's updates are over, so that the layer manager, which answers the
+            // back key of the layer in front, cannot take this press for the new question.
+            StartRoutine(AskToQuitAtEndOfFrame());
         }
         else if (input.WasPressed(Keys.Up))
         {
@@ -181,6 +187,12 @@ public class StartMenu : Component
             // Alt+Enter is the window's full-screen key, not a choice.
             Choose(Selected);
         }
+    }
+
+    private IEnumerator AskToQuitAtEndOfFrame()
+    {
+        yield return Wait.EndOfFrame;
+        AskToQuit();
     }
 
     private static bool IsAltDown(InputState input) => input.IsKeyDown(Keys.LeftAlt) || input.IsKeyDown(Keys.RightAlt);
