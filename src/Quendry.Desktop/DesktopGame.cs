@@ -180,9 +180,15 @@ internal sealed class DesktopGame : Game
             return;
         }
 
-        if (DesktopWorldSetup.OpenScene(World, _level ?? ShowcaseRoom.SceneName) == ShowcaseRoom.SceneName)
+        // With no level the game starts as it ships: the launcher makes the controller, which loads the menu.
+        string first = _level ?? (_session is null ? Controllers.GameScenes.LauncherPath : ShowcaseRoom.SceneName);
+        if (DesktopWorldSetup.OpenScene(World, first) == ShowcaseRoom.SceneName)
         {
             ShowcasePopups.Attach(World, _options.IsDevelopment);
+        }
+        else
+        {
+            DesktopWorldSetup.ApplyLanguageVariable();
         }
     }
 

@@ -7,6 +7,7 @@ using Quendry.Engine.Scene;
 using Quendry.Model;
 using Quendry.Model.CharacterSeams;
 using Quendry.Model.Levels;
+using Quendry.Services;
 
 namespace Quendry.Desktop;
 
@@ -41,6 +42,32 @@ internal static class DesktopWorldSetup
         if (ParseSkin(options.Skin) is { } skin)
         {
             CharacterServices.SkinOverride = skin;
+        }
+    }
+
+    /// <summary>
+    /// QUENDRY_LANG (en or ru) switches the language for this run, over the stored one, so that
+    /// screenshots can be drawn in either; the stored choice is not changed.
+    /// </summary>
+    public static void ApplyLanguageVariable()
+    {
+        string? value = Environment.GetEnvironmentVariable(ShowcasePopups.LanguageVariable);
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return;
+        }
+
+        if (value.StartsWith("ru", StringComparison.OrdinalIgnoreCase))
+        {
+            LocalizationService.Instance.Language = Language.Russian;
+        }
+        else if (value.StartsWith("en", StringComparison.OrdinalIgnoreCase))
+        {
+            LocalizationService.Instance.Language = Language.English;
+        }
+        else
+        {
+            Logger.Warning($"{ShowcasePopups.LanguageVariable}={value} names no language; try en or ru");
         }
     }
 

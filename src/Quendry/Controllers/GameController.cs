@@ -603,7 +603,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         {
             LoadLevelSelectionLayer(part.LevelSelectionLayer, () => part.OnComplete(isFirstCompletion));
         }
-        else if (!level.IsBonusLevel && part.IsLevelAvailable(n + 1))
+        else if (!level.IsBonusLevel && part.IsLevelAvailable(n + 1) && IsInBuild(part.Levels[n]))
         {
             Logger.Info(string.Format(CultureInfo.InvariantCulture, "Loading level: {0}/{1}", n + 1, count));
             LoadScene(part.Levels[n].BuildIndex, null, LoadingCurtain.LoadingLevelLayer, null);
@@ -904,6 +904,21 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         {
             Layers?.ShowNotifier(LocalizationService.Lang("ShortMessageNotifier.NewPartIsAvailable", part.PartNameLocalized));
         }
+    }
+
+    /// <summary>
+    /// Whether the level's scene is in the scene list. A level without a scene would load nothing and
+    /// leave the player in the finished level, so the flow returns to the selection instead.
+    /// </summary>
+    private static bool IsInBuild(LevelInfo level)
+    {
+        if (level.BuildIndex >= 0)
+        {
+            return true;
+        }
+
+        Logger.Warning("Level " + level.LevelName + " has no scene in the build");
+        return false;
     }
 
     private void FinishLoading(LoadingCurtain? curtain, Action? onLoadingSceneAnimationEnd)

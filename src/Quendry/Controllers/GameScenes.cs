@@ -3,13 +3,15 @@ using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Scene;
 using Quendry.Model.Levels;
+using Quendry.View.Menu;
 
 namespace Quendry.Controllers;
 
 /// <summary>
 /// The program's scene list: the scenes of content/scenes.json (levels built from their maps, the
-/// launcher and the main menu built in code), and the stored controller template that a level opened
-/// on its own makes its controller from. Registering a world that has its scenes already does nothing.
+/// launcher and the main menu built in code), and the stored controller template that the launcher
+/// and a level opened on its own make the controller from. Registering a world that has its scenes
+/// already does nothing.
 /// </summary>
 public static class GameScenes
 {
@@ -29,7 +31,8 @@ public static class GameScenes
             return;
         }
 
-        GameControllerTemplate.Register(contentRoot);
+        // The controller carries the back key of the levels until the level controls have their pause window.
+        StoredTemplates.Register(GameController.TemplateName, () => WithLevelBackKey(GameControllerTemplate.Build(contentRoot)));
         try
         {
             SceneList list = SceneList.Load(contentRoot);
@@ -38,7 +41,7 @@ public static class GameScenes
             var codeScenes = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
             {
                 [LauncherPath] = BuildLauncher,
-                [GameController.MainMenuScenePath] = static _ => { },
+                [GameController.MainMenuScenePath] = StartMenuScene.Build,
             };
             list.Register(world.Scenes, loader, codeScenes);
         }
@@ -46,6 +49,12 @@ public static class GameScenes
         {
             Logger.Error("The scene list can't be read: " + exception.Message);
         }
+    }
+
+    private static SceneObject WithLevelBackKey(SceneObject template)
+    {
+        template.AddComponent<LevelBackKey>();
+        return template;
     }
 
     /// <summary>The launcher holds the game controller, which then loads the main menu.</summary>

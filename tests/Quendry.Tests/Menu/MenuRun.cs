@@ -1,0 +1,142 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Quendry.Controllers;
+using Quendry.Controllers.Seams;
+using Quendry.Model;
+using Quendry.Engine.Hosting;
+using Quendry.Engine.Input;
+using Quendry.Engine.Platform;
+using Quendry.Engine.Replay;
+using Quendry.Engine.Scene;
+using Quendry.Engine.UI;
+using Quendry.Model.Parts;
+using Quendry.Model.Seams;
+using Quendry.Services;
+using Quendry.Tests.Controllers;
+using Quendry.View.Menu;
+using EngineApplication = Quendry.Engine.Platform.Application;
+
+namespace Quendry.Tests.Menu;
+
+/// <summary>
+/// One launch of the game, headless, as the program starts it: the game's scene list over the content
+/// folder, the launcher loaded first (its controller loads the progress from <paramref name="dataPath"/>
+/// and then the menu), one physics step per frame so that a level's solution plays as it was written.
+/// </summary>
+internal sealed class MenuRun : IDisposable
+{
+    private readonly IInputSource _keys;
+
+    public MenuRun(string dataPath)
+    {
+        Application = new HeadlessApplication(dataPath);
+        EngineApplication.Current = Application;
+        Platforms.Platform.Instance = new TestPlatform();
+        LocalizationService.Instance.Language = Language.English;
+        Host.FrameDelta = Host.World.Time.FixedDeltaTime;
+        _keys = Host.World.InputSource!;
+        LevelReplays.Install(Host.World, GameFixture.Content, development: false);
+
+        int launcher = Host.World.Scenes.IndexOf(GameScenes.LauncherPath);
+        Host.World.Scenes.LoadNow(Host.World.Scenes.Entries[launcher], launcher);
+        if (!Host.StepUntil(() => Menu is not null && !Controller.Pause, 200))
+        {
+            throw new InvalidOperationException("The launcher did not reach the start menu.");
+        }
+    }
+
+    public HeadlessHost Host { get; } = new();
+
+    public HeadlessApplication Application { get; }
+
+    public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("No game controller.");
+
+    public PrincessCastle Castle => Controller.GetPart<PrincessCastle>()!;
+
+    /// <summary>The controller's layers; they remember the messages and popups they were asked for.</summary>
+    public HeadlessGameLayers Layers => (HeadlessGameLayers)Controller.Layers!;
+
+    public StartMenu? Menu => Host.World.Scenes.FindFirst<StartMenu>();
+
+    public string ActiveScene => Host.World.Scenes.ActiveScene.Path;
+
+    /// <summary>The marks of the menu's rows, in order, as one line ("Done Open Locked").</summary>
+    public string Marks => string.Join(' ', Menu!.Rows.Select(r => r.State));
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void Tap(Keys key)
+    {
+        Host.Press(key);
+        Host.Step();
+        Host.Release(key);
+        Host.Step();
+    }
+
+    /// <summary>Clicks the middle of a row with the mouse (finger 0).</summary>
+    public void Click(StartMenuRow row)
+    {
+        Vector2 at = row.Owner.GetComponent<UiRect>()!.GetScreenRect().Center;
+        Host.PointerDown(0, at);
+        Host.Step();
+        Host.PointerUp(0);
+        Host.Step();
+    }
+
+    /// <summary>Steps until the named level runs unpaused (its curtain lifted); false when it never does.</summary>
+    public bool WaitForLevel(string name) =>
+        Host.StepUntil(() => Controller.CurrentLevel?.Name == name && !Controller.Pause, 300);
+
+    /// <summary>Steps until the menu shows again, unpaused.</summary>
+    public bool WaitForMenu() =>
+        Host.StepUntil(() => Menu is not null && ActiveScene == GameController.MainMenuScenePath && !Controller.Pause, 300);
+
+    /// <summary>Plays the level's solution script through the input from now on; true when the level reports its win.</summary>
+    public bool PlaySolution(string level)
+    {
+        SolutionScript script = new SolutionParser().ParseFile(Path.Combine(GameFixture.Content, "Solutions", level + ".replay"));
+        var input = new SolutionInput(new ReplayBindings(), new ScreenMapping());
+        LevelOutcome outcome = LevelOutcome.For(Host.World);
+        outcome.Clear();
+        Host.World.InputSource = input;
+        try
+        {
+            int next = 0;
+            for (int step = 0; step < script.Length; step++)
+            {
+                while (next < script.Events.Count && script.Events[next].Step == step)
+                {
+                    input.Apply(script.Events[next++]);
+                }
+
+                Host.Step();
+                if (outcome.IsWon)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+        finally
+        {
+            Host.World.InputSource = _keys;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (SceneObject root in Host.World.Scenes.KeptScene.RootObjects.ToArray())
+        {
+            root.Destroy();
+        }
+
+        Host.Step();
+        StoredTemplates.Unregister(GameController.TemplateName);
+        Sources.Reset();
+        Quendry.Model.CharacterSeams.CharacterServices.Reset();
+        Platforms.Platform.Instance = new Platforms.Platform();
+        EngineApplication.Current = new HeadlessApplication();
+        TimestampContext.Default = new TimestampContext(SystemTickClock.Instance);
+        LocalizationService.Instance.Language = Language.English;
+    }
+}
