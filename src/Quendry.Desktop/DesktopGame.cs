@@ -84,6 +84,10 @@ internal sealed class DesktopGame : Game
         _drawer = new SceneDrawer(GraphicsDevice) { ShowColliders = _options.IsDevelopment };
         _blit = new SpriteBatch(GraphicsDevice);
         _ui = new MonoGameUiDrawList(GraphicsDevice, ContentRoot.Path);
+        if (_ui.HasFont)
+        {
+            _drawer.Font = new FontStashWorldFont(_ui.Measurer);
+        }
     }
 
     protected override void Update(GameTime gameTime)

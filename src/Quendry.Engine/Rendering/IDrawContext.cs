@@ -28,4 +28,7 @@ public interface IDrawContext
 
     /// <summary>Small pixel text with its bottom-left corner at a world point; height in world units.</summary>
     void DrawText(string text, Vector2 position, float height, Color color);
+
+    /// <summary>A line in the game's font centred on a world point; line height in world units.</summary>
+    void DrawFontText(string text, Vector2 centre, float height, Color color);
 }

@@ -3,10 +3,7 @@ using Quendry.Engine.Scene;
 
 namespace Quendry.Engine.Rendering;
 
-/// <summary>
-/// A line of built-in pixel text at its object's position (its bottom-left corner, or its centre when
-/// <see cref="Centered"/>), for labels, room texts and development views.
-/// </summary>
+/// <summary>A line of built-in pixel text at its object's position (bottom-left corner), for labels and development views.</summary>
 public class PixelTextRenderer : Renderer
 {
     public string Text = string.Empty;
@@ -16,15 +13,13 @@ public class PixelTextRenderer : Renderer
 
     public Color Color = Color.White;
 
-    /// <summary>Centred on the position, as a text placed in a map's box is centred in it.</summary>
-    public bool Centered;
-
     public override Bounds Bounds
     {
         get
         {
-            Vector2 corner = Corner(out float width);
-            return new Bounds(corner, corner + new Vector2(width, Height));
+            Vector2 p = Transform.Position;
+            float width = PixelFont.MeasureWidth(Text) * Height / PixelFont.GlyphHeight;
+            return new Bounds(p, p + new Vector2(width, Height));
         }
     }
 
@@ -33,14 +28,7 @@ public class PixelTextRenderer : Renderer
         ArgumentNullException.ThrowIfNull(context);
         if (Text.Length > 0)
         {
-            context.DrawText(Text, Corner(out _), Height, Color);
+            context.DrawText(Text, Transform.Position, Height, Color);
         }
-    }
-
-    private Vector2 Corner(out float width)
-    {
-        width = PixelFont.MeasureWidth(Text) * Height / PixelFont.GlyphHeight;
-        Vector2 p = Transform.Position;
-        return Centered ? p - new Vector2(width / 2f, Height / 2f) : p;
     }
 }

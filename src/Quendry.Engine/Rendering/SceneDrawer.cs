@@ -40,6 +40,9 @@ public sealed class SceneDrawer : IDrawContext, IDisposable
 
     public TextureCache Textures { get; }
 
+    /// <summary>The font of world texts; none: they are drawn in pixel text.</summary>
+    public IWorldFont? Font { get; set; }
+
     /// <summary>Outlines every collider after the renderers.</summary>
     public bool ShowColliders { get; set; }
 
@@ -192,6 +195,22 @@ public sealed class SceneDrawer : IDrawContext, IDisposable
                 }
             }
         }
+    }
+
+    public void DrawFontText(string text, Vector2 centre, float height, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (Font is not { } font)
+        {
+            float width = PixelFont.MeasureWidth(text) * height / PixelFont.GlyphHeight;
+            DrawText(text, centre - new Vector2(width / 2f, height / 2f), height, color);
+            return;
+        }
+
+        float pixels = height * _ppu;
+        Vector2 middle = ToScreen(centre);
+        Vector2 topLeft = middle - new Vector2(font.MeasureWidth(text, pixels) / 2f, pixels / 2f);
+        font.Draw(_batch, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), pixels, color);
     }
 
     public void Dispose()
