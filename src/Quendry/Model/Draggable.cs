@@ -13,74 +13,24 @@ namespace Quendry.Model;
 /// first finger owns the piece until it is lifted; a move that would leave the area is not made.
 /// </summary>
 [LevelComponent(Collider = ShapeCollider.Solid, HasBody = true, Body = BodyType.Kinematic)]
-public class Draggable : Component, IDragTarget
+public class Draggable : FingerDraggedPiece
 {
-    public const int POINTER_ID_NONE = -100;
-
     /// <summary>The object whose collider bounds the piece's positions.</summary>
     public SceneObject? DraggableArea;
 
-    private readonly DragPointerEvents _pointers = new();
     private Bounds _draggableBounds;
-    private Vector2 _lastTapOffset;
-    private bool _is_dragging;
-    private int _current_pointer_id = POINTER_ID_NONE;
-    private IScreenToWorld? _camera;
-
-    public bool IsDragging => _is_dragging;
-
-    /// <summary>The pointer that owns the piece, or <see cref="POINTER_ID_NONE"/>.</summary>
-    public int CurrentPointerId => _current_pointer_id;
 
     /// <summary>Whether the piece was set up right and can be dragged.</summary>
-    public bool CanBeDragged => _camera is not null;
+    public bool CanBeDragged => Camera is not null;
 
-    public virtual void OnPointerDown(int pointerId, Vector2 screenPosition)
+    public override void OnDrag(int pointerId, Vector2 screenPosition)
     {
-        if (_current_pointer_id != POINTER_ID_NONE)
+        if (!IsDraggedBy(pointerId))
         {
             return;
         }
 
-        _current_pointer_id = pointerId;
-        _lastTapOffset = WorldPoint(screenPosition) - Transform.Position;
-    }
-
-    public virtual void OnPointerUp(int pointerId, Vector2 screenPosition)
-    {
-        if (_current_pointer_id != pointerId)
-        {
-            return;
-        }
-
-        _current_pointer_id = POINTER_ID_NONE;
-        _lastTapOffset = Vector2.Zero;
-    }
-
-    public virtual void OnBeginDrag(int pointerId, Vector2 screenPosition)
-    {
-        if (_current_pointer_id == POINTER_ID_NONE || _current_pointer_id == pointerId)
-        {
-            _is_dragging = true;
-        }
-    }
-
-    public virtual void OnEndDrag(int pointerId, Vector2 screenPosition)
-    {
-        if (_current_pointer_id == POINTER_ID_NONE || _current_pointer_id == pointerId)
-        {
-            _is_dragging = false;
-        }
-    }
-
-    public virtual void OnDrag(int pointerId, Vector2 screenPosition)
-    {
-        if (!_is_dragging || _current_pointer_id != pointerId || _camera is null)
-        {
-            return;
-        }
-
-        Vector2 target = _camera.ScreenToWorld(screenPosition) - _lastTapOffset;
+        Vector2 target = DragTarget(screenPosition);
         if (_draggableBounds.Contains(target))
         {
             Transform.Position = target;
@@ -105,23 +55,11 @@ public class Draggable : Component, IDragTarget
         _draggableBounds = area.Bounds;
         if (_draggableBounds.Contains(Transform.Position))
         {
-            _camera = Sources.Screen;
+            Camera = Sources.Screen;
         }
         else
         {
             Logger.Error(prefix + ": " + Description + " must be inside of DraggableArea");
         }
     }
-
-    protected override void OnUpdate() => _pointers.Update(this, this);
-
-    // A piece switched off mid-drag forgets its finger, so it is free again when it comes back.
-    protected override void OnDisable()
-    {
-        _pointers.Clear();
-        _current_pointer_id = POINTER_ID_NONE;
-        _is_dragging = false;
-    }
-
-    private Vector2 WorldPoint(Vector2 screenPosition) => (_camera ?? Sources.Screen).ScreenToWorld(screenPosition);
 }

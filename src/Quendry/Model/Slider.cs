@@ -13,10 +13,8 @@ namespace Quendry.Model;
 /// <see cref="DisablePosition"/> and locks for good once pushed there.
 /// </summary>
 [LevelComponent(Collider = ShapeCollider.Solid, HasBody = true, Body = BodyType.Kinematic)]
-public class Slider : Component, IDragTarget
+public class Slider : FingerDraggedPiece
 {
-    public const int POINTER_ID_NONE = -100;
-
     /// <summary>Closer than this to the disable point, the piece locks.</summary>
     public const float DisableDistance = 0.0001f;
 
@@ -35,23 +33,14 @@ public class Slider : Component, IDragTarget
     /// <summary>Where the piece locks; the rail is extended to it.</summary>
     public SceneObject? DisablePosition;
 
-    private readonly DragPointerEvents _pointers = new();
     private Vector2 _disablePos;
     private bool is_disabled;
     private Vector2 _minPos;
     private Vector2 _maxPos;
     private Vector2 _deltaNormaized;
     private Vector2 _deltaReverseNormaized;
-    private Vector2 _lastTapOffset;
-    private bool _is_dragging;
-    private int _current_pointer_id = POINTER_ID_NONE;
-    private IScreenToWorld? _camera;
 
     public bool IsDisabled => is_disabled;
-
-    public bool IsDragging => _is_dragging;
-
-    public int CurrentPointerId => _current_pointer_id;
 
     /// <summary>The ends of the rail in use (after the extension to the disable point).</summary>
     public (Vector2 Min, Vector2 Max) Rail => (_minPos, _maxPos);
@@ -76,52 +65,14 @@ public class Slider : Component, IDragTarget
         return SameDirection(p - a, _deltaReverseNormaized) ? a : p;
     }
 
-    public virtual void OnPointerDown(int pointerId, Vector2 screenPosition)
+    public override void OnDrag(int pointerId, Vector2 screenPosition)
     {
-        if (_current_pointer_id != POINTER_ID_NONE)
+        if (!IsDraggedBy(pointerId) || (is_disabled && CanBeDisabled))
         {
             return;
         }
 
-        _current_pointer_id = pointerId;
-        _lastTapOffset = WorldPoint(screenPosition) - Transform.Position;
-    }
-
-    public virtual void OnPointerUp(int pointerId, Vector2 screenPosition)
-    {
-        if (_current_pointer_id != pointerId)
-        {
-            return;
-        }
-
-        _current_pointer_id = POINTER_ID_NONE;
-        _lastTapOffset = Vector2.Zero;
-    }
-
-    public virtual void OnBeginDrag(int pointerId, Vector2 screenPosition)
-    {
-        if (_current_pointer_id == POINTER_ID_NONE || _current_pointer_id == pointerId)
-        {
-            _is_dragging = true;
-        }
-    }
-
-    public virtual void OnEndDrag(int pointerId, Vector2 screenPosition)
-    {
-        if (_current_pointer_id == POINTER_ID_NONE || _current_pointer_id == pointerId)
-        {
-            _is_dragging = false;
-        }
-    }
-
-    public virtual void OnDrag(int pointerId, Vector2 screenPosition)
-    {
-        if (!_is_dragging || _current_pointer_id != pointerId || (is_disabled && CanBeDisabled) || _camera is null)
-        {
-            return;
-        }
-
-        Transform.Position = Project(_camera.ScreenToWorld(screenPosition) - _lastTapOffset);
+        Transform.Position = Project(DragTarget(screenPosition));
         if (CanBeDisabled && Vector2.Distance(Transform.Position, _disablePos) < DisableDistance)
         {
             is_disabled = true;
@@ -162,16 +113,7 @@ public class Slider : Component, IDragTarget
         _deltaNormaized = Direction(_maxPos - _minPos);
         _deltaReverseNormaized = Direction(_minPos - _maxPos);
         Transform.Position = s;
-        _camera = Sources.Screen;
-    }
-
-    protected override void OnUpdate() => _pointers.Update(this, this);
-
-    protected override void OnDisable()
-    {
-        _pointers.Clear();
-        _current_pointer_id = POINTER_ID_NONE;
-        _is_dragging = false;
+        Camera = Sources.Screen;
     }
 
     private static Vector2 Direction(Vector2 v)
@@ -185,6 +127,4 @@ public class Slider : Component, IDragTarget
         Vector2 direction = Direction(v);
         return direction != Vector2.Zero && unit != Vector2.Zero && Vector2.Dot(direction, unit) > 0f;
     }
-
-    private Vector2 WorldPoint(Vector2 screenPosition) => (_camera ?? Sources.Screen).ScreenToWorld(screenPosition);
 }
