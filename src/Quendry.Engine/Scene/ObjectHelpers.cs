@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Quendry.Engine.Log;
 using Quendry.Engine.Physics;
 using Quendry.Engine.Rendering;
@@ -85,6 +86,33 @@ public static class ObjectHelpers
             }
 
             return bounds;
+        }
+        finally
+        {
+            colliders.Clear();
+            _colliders = colliders;
+        }
+    }
+
+    /// <summary>Whether a world point lies in an active collider on the object or below it (what a pointer hits).</summary>
+    public static bool OverlapsPoint(SceneObject obj, Vector2 point)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        List<Collider> colliders = _colliders ?? [];
+        _colliders = null;
+        try
+        {
+            colliders.Clear();
+            obj.GetComponentsInChildren(colliders);
+            foreach (Collider collider in colliders)
+            {
+                if (collider.IsActiveAndEnabled && collider.OverlapPoint(point))
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
         finally
         {

@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework;
 using Quendry.Engine;
 using Quendry.Engine.Input;
-using Quendry.Engine.Physics;
 using Quendry.Engine.Scene;
 using Quendry.Model.Seams;
 
@@ -17,7 +16,6 @@ internal sealed class DragPointerEvents
 {
     private readonly List<int> _pressed = [];
     private readonly List<int> _dragging = [];
-    private readonly List<Collider> _colliders = [];
 
     public void Update(Component owner, IDragTarget target)
     {
@@ -69,22 +67,5 @@ internal sealed class DragPointerEvents
         _dragging.Clear();
     }
 
-    private bool IsOver(SceneObject obj, Vector2 screenPosition)
-    {
-        Vector2 point = Sources.Screen.ScreenToWorld(screenPosition);
-        _colliders.Clear();
-        obj.GetComponentsInChildren(_colliders);
-        bool hit = false;
-        foreach (Collider collider in _colliders)
-        {
-            if (collider.IsActiveAndEnabled && collider.OverlapPoint(point))
-            {
-                hit = true;
-                break;
-            }
-        }
-
-        _colliders.Clear();
-        return hit;
-    }
+    private static bool IsOver(SceneObject obj, Vector2 screenPosition) => ObjectHelpers.OverlapsPoint(obj, Sources.Screen.ScreenToWorld(screenPosition));
 }
