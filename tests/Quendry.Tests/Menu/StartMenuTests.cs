@@ -40,10 +40,14 @@ public sealed class StartMenuTests : IDisposable
         Assert.Equal(GameController.MainMenuScenePath, run.ActiveScene);
         Assert.Null(run.Controller.CurrentLevel);
         StartMenu menu = run.Menu!;
-        Assert.Equal([1, 2, 3], menu.Rows.Select(r => r.LevelNumber));
-        Assert.Equal(["StartLevelComplex", "ThreeLeversThreeStairs", "FiveChests"], menu.Rows.Select(r => r.LevelName));
-        Assert.Equal(["First Steps", "Three Flights of Stairs", "Five Buttons"], menu.Rows.Select(r => r.TitleText!.Text));
-        Assert.Equal(marks, run.Marks);
+        Assert.Equal([1, 2, 3], menu.Rows.Take(3).Select(r => r.LevelNumber));
+        Assert.Equal(["StartLevelComplex", "ThreeLeversThreeStairs", "FiveChests"], menu.Rows.Take(3).Select(r => r.LevelName));
+        Assert.Equal(["First Steps", "Three Flights of Stairs", "Five Buttons"], menu.Rows.Take(3).Select(r => r.TitleText!.Text));
+        Assert.Equal(marks, FirstMarks(run));
+
+        // The castle grows: later built levels follow in the castle's order, locked beyond the progress.
+        Assert.Equal(menu.Rows.Select(r => r.LevelNumber).Order(), menu.Rows.Select(r => r.LevelNumber));
+        Assert.All(menu.Rows.Skip(3).Where(r => r.LevelNumber > firstUncompleted), r => Assert.Equal(StartMenuLevelState.Locked, r.State));
         Assert.Equal(selected, menu.Selected);
         Assert.True(menu.Rows[selected].IsSelected);
     }
@@ -130,7 +134,7 @@ public sealed class StartMenuTests : IDisposable
 
         Assert.Equal(progressAfter, run.Controller.FirstUncompletedLevel(run.Castle));
         run = Relaunch();
-        Assert.Equal(marksAfterRelaunch, run.Marks);
+        Assert.Equal(marksAfterRelaunch, FirstMarks(run));
     }
 
     [Fact]
@@ -147,7 +151,7 @@ public sealed class StartMenuTests : IDisposable
         Assert.True(run.WaitForMenu(), "Escape did not return to the menu");
         Assert.Equal([LeaveLevelReason.Close], finished);
         Assert.Null(run.Controller.CurrentLevel);
-        Assert.Equal("Open Locked Locked", run.Marks);
+        Assert.Equal("Open Locked Locked", FirstMarks(run));
     }
 
     [Theory]
@@ -199,6 +203,9 @@ public sealed class StartMenuTests : IDisposable
     }
 
     private MenuRun Launch() => _run = new MenuRun(_data.Path);
+
+    // The marks of the first three castle levels, whatever else of the castle the content has built.
+    private static string FirstMarks(MenuRun run) => string.Join(' ', run.Marks.Split(' ').Take(3));
 
     private MenuRun Relaunch()
     {
