@@ -24,11 +24,11 @@ public sealed class StartMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, "Open Locked Locked Locked", 0)]
-    [InlineData(2, "Done Open Locked Locked", 1)]
-    [InlineData(3, "Done Done Open Locked", 2)]
-    [InlineData(4, "Done Done Done Open", 3)]
-    [InlineData(5, "Done Done Done Done", 3)]
+    [InlineData(1, "Open Locked Locked Locked Locked Locked", 0)]
+    [InlineData(2, "Done Open Locked Locked Locked Locked", 1)]
+    [InlineData(3, "Done Done Open Locked Locked Locked", 2)]
+    [InlineData(4, "Done Done Done Open Locked Locked", 3)]
+    [InlineData(7, "Done Done Done Done Done Done", 5)]
     public void TheMenuListsTheBuiltCastleLevelsMarkedByTheSavedProgress(int firstUncompleted, string marks, int selected)
     {
         if (firstUncompleted > 1)
@@ -41,9 +41,9 @@ public sealed class StartMenuTests : IDisposable
         Assert.Equal(GameController.MainMenuScenePath, run.ActiveScene);
         Assert.Null(run.Controller.CurrentLevel);
         StartMenu menu = run.Menu!;
-        Assert.Equal([1, 2, 3, 4], menu.Rows.Select(r => r.LevelNumber));
-        Assert.Equal(["StartLevelComplex", "ThreeLeversThreeStairs", "FiveChests", "PushTheDoor"], menu.Rows.Select(r => r.LevelName));
-        Assert.Equal(["First Steps", "Three Flights of Stairs", "Five Buttons", "Push the Door"], menu.Rows.Select(r => r.TitleText!.Text));
+        Assert.Equal([1, 2, 3, 4, 5, 6], menu.Rows.Select(r => r.LevelNumber));
+        Assert.Equal(["StartLevelComplex", "ThreeLeversThreeStairs", "FiveChests", "PushTheDoor", "FallingKeySlow", "FallingKeyFast"], menu.Rows.Select(r => r.LevelName));
+        Assert.Equal(["First Steps", "Three Flights of Stairs", "Five Buttons", "Push the Door", "Falling Key", "Falling Key, Faster"], menu.Rows.Select(r => r.TitleText!.Text));
         Assert.Equal(marks, run.Marks);
         Assert.Equal(selected, menu.Selected);
         Assert.True(menu.Rows[selected].IsSelected);
@@ -94,10 +94,11 @@ public sealed class StartMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData("StartLevelComplex", 1, "ThreeLeversThreeStairs", 2, "Done Open Locked Locked")]
-    [InlineData("StartLevelComplex", 3, "ThreeLeversThreeStairs", 3, "Done Done Open Locked")]
-    [InlineData("FiveChests", 3, "PushTheDoor", 4, "Done Done Done Open")]
-    [InlineData("PushTheDoor", 4, null, 5, "Done Done Done Done")]
+    [InlineData("StartLevelComplex", 1, "ThreeLeversThreeStairs", 2, "Done Open Locked Locked Locked Locked")]
+    [InlineData("StartLevelComplex", 3, "ThreeLeversThreeStairs", 3, "Done Done Open Locked Locked Locked")]
+    [InlineData("FiveChests", 3, "PushTheDoor", 4, "Done Done Done Open Locked Locked")]
+    [InlineData("FallingKeySlow", 5, "FallingKeyFast", 6, "Done Done Done Done Done Open")]
+    [InlineData("FallingKeyFast", 6, null, 7, "Done Done Done Done Done Done")]
     public void WinningALevelGoesOnToTheNextBuiltLevelOrBackToTheMenuAndKeepsTheProgress(
         string level, int firstUncompleted, string? next, int progressAfter, string marksAfterRelaunch)
     {
@@ -149,7 +150,7 @@ public sealed class StartMenuTests : IDisposable
         Assert.True(run.WaitForMenu(), "Escape did not return to the menu");
         Assert.Equal([LeaveLevelReason.Close], finished);
         Assert.Null(run.Controller.CurrentLevel);
-        Assert.Equal("Open Locked Locked Locked", run.Marks);
+        Assert.Equal("Open Locked Locked Locked Locked Locked", run.Marks);
     }
 
     [Theory]
