@@ -24,10 +24,12 @@ public sealed class StartMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, "Open Locked Locked", 0)]
-    [InlineData(2, "Done Open Locked", 1)]
-    [InlineData(3, "Done Done Open", 2)]
-    [InlineData(4, "Done Done Done", 2)]
+    [InlineData(1, "Open Locked Locked Locked Locked Locked Locked Locked Locked", 0)]
+    [InlineData(2, "Done Open Locked Locked Locked Locked Locked Locked Locked", 1)]
+    [InlineData(3, "Done Done Open Locked Locked Locked Locked Locked Locked", 2)]
+    [InlineData(4, "Done Done Done Open Locked Locked Locked Locked Locked", 3)]
+    [InlineData(7, "Done Done Done Done Done Done Open Locked Locked", 6)]
+    [InlineData(10, "Done Done Done Done Done Done Done Done Done", 8)]
     public void TheMenuListsTheBuiltCastleLevelsMarkedByTheSavedProgress(int firstUncompleted, string marks, int selected)
     {
         if (firstUncompleted > 1)
@@ -40,14 +42,10 @@ public sealed class StartMenuTests : IDisposable
         Assert.Equal(GameController.MainMenuScenePath, run.ActiveScene);
         Assert.Null(run.Controller.CurrentLevel);
         StartMenu menu = run.Menu!;
-        Assert.Equal([1, 2, 3], menu.Rows.Take(3).Select(r => r.LevelNumber));
-        Assert.Equal(["StartLevelComplex", "ThreeLeversThreeStairs", "FiveChests"], menu.Rows.Take(3).Select(r => r.LevelName));
-        Assert.Equal(["First Steps", "Three Flights of Stairs", "Five Buttons"], menu.Rows.Take(3).Select(r => r.TitleText!.Text));
-        Assert.Equal(marks, FirstMarks(run));
-
-        // The castle grows: later built levels follow in the castle's order, locked beyond the progress.
-        Assert.Equal(menu.Rows.Select(r => r.LevelNumber).Order(), menu.Rows.Select(r => r.LevelNumber));
-        Assert.All(menu.Rows.Skip(3).Where(r => r.LevelNumber > firstUncompleted), r => Assert.Equal(StartMenuLevelState.Locked, r.State));
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9], menu.Rows.Select(r => r.LevelNumber));
+        Assert.Equal(["StartLevelComplex", "ThreeLeversThreeStairs", "FiveChests", "PushTheDoor", "FallingKeySlow", "FallingKeyFast", "PressButtons", "Stay10seconds", "TwoRoomsOneKey"], menu.Rows.Select(r => r.LevelName));
+        Assert.Equal(["First Steps", "Three Flights of Stairs", "Five Buttons", "Push the Door", "Falling Key", "Falling Key, Faster", "Press the Buttons", "Ten Seconds", "Two Rooms, One Key"], menu.Rows.Select(r => r.TitleText!.Text));
+        Assert.Equal(marks, run.Marks);
         Assert.Equal(selected, menu.Selected);
         Assert.True(menu.Rows[selected].IsSelected);
     }
@@ -97,9 +95,12 @@ public sealed class StartMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData("StartLevelComplex", 1, "ThreeLeversThreeStairs", 2, "Done Open Locked")]
-    [InlineData("StartLevelComplex", 3, "ThreeLeversThreeStairs", 3, "Done Done Open")]
-    [InlineData("FiveChests", 3, null, 4, "Done Done Done")]
+    [InlineData("StartLevelComplex", 1, "ThreeLeversThreeStairs", 2, "Done Open Locked Locked Locked Locked Locked Locked Locked")]
+    [InlineData("StartLevelComplex", 3, "ThreeLeversThreeStairs", 3, "Done Done Open Locked Locked Locked Locked Locked Locked")]
+    [InlineData("FiveChests", 3, "PushTheDoor", 4, "Done Done Done Open Locked Locked Locked Locked Locked")]
+    [InlineData("FallingKeySlow", 5, "FallingKeyFast", 6, "Done Done Done Done Done Open Locked Locked Locked")]
+    [InlineData("FallingKeyFast", 6, "PressButtons", 7, "Done Done Done Done Done Done Open Locked Locked")]
+    [InlineData("TwoRoomsOneKey", 9, null, 10, "Done Done Done Done Done Done Done Done Done")]
     public void WinningALevelGoesOnToTheNextBuiltLevelOrBackToTheMenuAndKeepsTheProgress(
         string level, int firstUncompleted, string? next, int progressAfter, string marksAfterRelaunch)
     {
@@ -134,7 +135,7 @@ public sealed class StartMenuTests : IDisposable
 
         Assert.Equal(progressAfter, run.Controller.FirstUncompletedLevel(run.Castle));
         run = Relaunch();
-        Assert.Equal(marksAfterRelaunch, FirstMarks(run));
+        Assert.Equal(marksAfterRelaunch, run.Marks);
     }
 
     [Fact]
@@ -151,7 +152,7 @@ public sealed class StartMenuTests : IDisposable
         Assert.True(run.WaitForMenu(), "Escape did not return to the menu");
         Assert.Equal([LeaveLevelReason.Close], finished);
         Assert.Null(run.Controller.CurrentLevel);
-        Assert.Equal("Open Locked Locked", FirstMarks(run));
+        Assert.Equal("Open Locked Locked Locked Locked Locked Locked Locked Locked", run.Marks);
     }
 
     [Theory]
@@ -203,9 +204,6 @@ public sealed class StartMenuTests : IDisposable
     }
 
     private MenuRun Launch() => _run = new MenuRun(_data.Path);
-
-    // The marks of the first three castle levels, whatever else of the castle the content has built.
-    private static string FirstMarks(MenuRun run) => string.Join(' ', run.Marks.Split(' ').Take(3));
 
     private MenuRun Relaunch()
     {
