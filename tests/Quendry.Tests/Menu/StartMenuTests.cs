@@ -48,6 +48,31 @@ public sealed class StartMenuTests : IDisposable
         Assert.Equal(marks, run.Marks);
         Assert.Equal(selected, menu.Selected);
         Assert.True(menu.Rows[selected].IsSelected);
+
+        // Four rows show at once, and the chosen one is among them.
+        Assert.Equal(4, menu.Rows.Count(r => r.Owner.ActiveSelf));
+        Assert.True(menu.Rows[selected].Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheShownRowsFollowTheChoiceDownAndUp()
+    {
+        SaveProgress(10);
+        StartMenu menu = Launch().Menu!;
+        menu.Move(-8);
+        Assert.Equal((0, 0), (menu.Selected, menu.FirstShown));
+
+        menu.Move(3);
+        Assert.Equal((3, 0), (menu.Selected, menu.FirstShown));
+        menu.Move(1);
+        Assert.Equal((4, 1), (menu.Selected, menu.FirstShown));
+        menu.Move(10);
+        Assert.Equal((8, 5), (menu.Selected, menu.FirstShown));
+        menu.Move(-3);
+        Assert.Equal((5, 5), (menu.Selected, menu.FirstShown));
+        menu.Move(-1);
+        Assert.Equal((4, 4), (menu.Selected, menu.FirstShown));
+        Assert.Equal([4, 5, 6, 7], menu.Rows.Select((r, i) => (r, i)).Where(p => p.r.Owner.ActiveSelf).Select(p => p.i));
     }
 
     [Fact]

@@ -1,10 +1,12 @@
 using System.Collections;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Quendry.Controllers;
 using Quendry.Engine.Input;
 using Quendry.Engine.Log;
 using Quendry.Engine.Routines;
 using Quendry.Engine.Scene;
+using Quendry.Engine.UI;
 using Quendry.Model;
 using Quendry.Model.Parts;
 using Quendry.Services;
@@ -25,6 +27,14 @@ public class StartMenu : Component
     /// <summary>The rows, in level order.</summary>
     public List<StartMenuRow> Rows = [];
 
+    /// <summary>How many rows show at once (0: all); the window follows the choice.</summary>
+    public int VisibleRows;
+
+    /// <summary>Where the first shown row's top sits in the panel, and the distance from one row to the next.</summary>
+    public float FirstRowTop;
+
+    public float RowStep;
+
     private GameController? _controller;
     private IGamePart? _part;
     private Action<Language>? _onLanguageChanged;
@@ -33,6 +43,9 @@ public class StartMenu : Component
 
     /// <summary>The index of the chosen row, or -1 when there are none.</summary>
     public int Selected { get; private set; } = -1;
+
+    /// <summary>The index of the first row shown.</summary>
+    public int FirstShown { get; private set; }
 
     /// <summary>The part whose levels are listed: the castle.</summary>
     public IGamePart? Part => _part;
@@ -249,10 +262,39 @@ public class StartMenu : Component
     private void ShowRows()
     {
         IGamePart? part = Part;
+        ScrollToSelection();
         for (int i = 0; i < Rows.Count; i++)
         {
             StartMenuLevelState state = part is null ? StartMenuLevelState.Locked : StateOf(part, Rows[i].LevelNumber);
             Rows[i].Show(state, i == Selected);
+            bool shown = VisibleRows <= 0 || (i >= FirstShown && i < FirstShown + VisibleRows);
+            Rows[i].Owner.SetActive(shown);
+            if (shown && VisibleRows > 0 && Rows[i].GetComponent<UiRect>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, FirstRowTop + ((i - FirstShown) * RowStep));
+            }
         }
+    }
+
+    // The window of shown rows moves only as far as it must to keep the choice in it.
+    private void ScrollToSelection()
+    {
+        if (VisibleRows <= 0 || Rows.Count <= VisibleRows)
+        {
+            FirstShown = 0;
+            return;
+        }
+
+        int selected = Math.Max(0, Selected);
+        if (selected < FirstShown)
+        {
+            FirstShown = selected;
+        }
+        else if (selected >= FirstShown + VisibleRows)
+        {
+            FirstShown = selected - VisibleRows + 1;
+        }
+
+        FirstShown = Math.Clamp(FirstShown, 0, Rows.Count - VisibleRows);
     }
 }

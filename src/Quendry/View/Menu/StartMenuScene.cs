@@ -19,9 +19,12 @@ public static class StartMenuScene
     public const int SortOrder = 0;
 
     public static readonly Vector2 RowSize = new(720f, 72f);
-    public const float RowGap = 14f;
+    public const float RowGap = 10f;
     public const float PanelTop = 214f;
-    public const float PanelPadding = 28f;
+    public const float PanelPadding = 24f;
+
+    /// <summary>Rows the panel shows at once, so that it stays above the floor; the list scrolls with the choice.</summary>
+    public const int VisibleRows = 4;
     public const float FloorHeight = 84f;
 
     private static readonly Color Sky = new(38, 32, 54);
@@ -64,13 +67,14 @@ public static class StartMenuScene
         Localized(UiBuilder.Stretched(title, "Text"), "StartMenu.Title", 104f, UiLook.Cream);
         Localized(UiBuilder.Node(root, "Part", new Vector2(0.5f, 0f), new Vector2(0f, 174f), new Vector2(1000f, 48f)), "PartNames.PrincessCastle", 40f, Gold);
 
-        float listHeight = (levels.Count * RowSize.Y) + (Math.Max(0, levels.Count - 1) * RowGap);
+        int shown = Math.Min(levels.Count, VisibleRows);
+        float listHeight = (shown * RowSize.Y) + (Math.Max(0, shown - 1) * RowGap);
         float noteHeight = moreToCome ? 52f : 0f;
         var panelSize = new Vector2(RowSize.X + 96f, listHeight + noteHeight + (2f * PanelPadding));
         SceneObject panel = UiBuilder.Node(root, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, PanelTop), panelSize, new Vector2(0.5f, 0f));
         UiBuilder.Image(panel, UiLook.PanelSprite, Color.White, sliced: true).RaycastTarget = false;
 
-        var menu = (StartMenu)root.AddComponent(new StartMenu());
+        var menu = (StartMenu)root.AddComponent(new StartMenu { VisibleRows = VisibleRows, FirstRowTop = PanelPadding, RowStep = RowSize.Y + RowGap });
         for (int i = 0; i < levels.Count; i++)
         {
             var position = new Vector2(0f, PanelPadding + (i * (RowSize.Y + RowGap)));
