@@ -1,0 +1,50 @@
+using Quendry.Controllers;
+using Quendry.Engine.Content;
+using Quendry.Engine.Rendering;
+using Quendry.Engine.Replay;
+using Quendry.Model;
+using Quendry.Model.CharacterSeams;
+using Quendry.Model.Seams;
+using Quendry.Tests.Controllers;
+using Quendry.Tests.Support;
+using EngineApplication = Quendry.Engine.Platform.Application;
+using HeadlessApplication = Quendry.Engine.Platform.HeadlessApplication;
+
+namespace Quendry.Tests.Content;
+
+/// <summary>A key taken in a level is seen in the hero's hand until the door uses it up.</summary>
+[Collection(ControllerCollection.Name)]
+public sealed class CarriedKeyTests : IDisposable
+{
+    private const string Level = "TwoRoomsOneKey";
+
+    private readonly TempDirectory _data = new();
+
+    public CarriedKeyTests() => EngineApplication.Current = new HeadlessApplication(_data.Path);
+
+    public void Dispose()
+    {
+        Sources.Reset();
+        CharacterServices.Reset();
+        EngineApplication.Current = new HeadlessApplication();
+        _data.Dispose();
+    }
+
+    [Theory]
+    [InlineData(190, false)] // on the way to the key
+    [InlineData(240, true)]  // carrying it back
+    [InlineData(530, false)] // the door took it
+    public void TheKeyIsInTheHandWhileItIsCarried(int steps, bool inHand)
+    {
+        string solution = File.ReadAllText(Path.Combine(ContentPaths.RequireRoot(), "Solutions", Level + ".replay"));
+        SolutionScript full = new SolutionParser().Parse(solution);
+        var script = new SolutionScript([.. full.Events.Where(e => e.Step < steps)], steps, full.Level);
+        var runner = new ReplayRunner(LevelReplays.Options(ContentPaths.RequireRoot()));
+
+        runner.Run(Level, script);
+
+        Hero hero = runner.World!.Scenes.FindFirst<Hero>()!;
+        SpriteRenderer? held = hero.ActiveInventoryItem?.GetComponentInChildren<SpriteRenderer>();
+        Assert.Equal(inHand, held?.Sprite is not null);
+    }
+}
