@@ -3,8 +3,6 @@ using Quendry.Engine.Content;
 using Quendry.Engine.Rendering;
 using Quendry.Engine.Replay;
 using Quendry.Model;
-using Quendry.Model.CharacterSeams;
-using Quendry.Model.Seams;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
 using EngineApplication = Quendry.Engine.Platform.Application;
@@ -24,9 +22,7 @@ public sealed class CarriedKeyTests : IDisposable
 
     public void Dispose()
     {
-        Sources.Reset();
-        CharacterServices.Reset();
-        EngineApplication.Current = new HeadlessApplication();
+        GameProcessState.Reset();
         _data.Dispose();
     }
 

@@ -3,10 +3,8 @@ using Quendry.Controllers;
 using Quendry.Engine;
 using Quendry.Engine.Content;
 using Quendry.Engine.Replay;
-using Quendry.Model.CharacterSeams;
 using Quendry.Model.Levels;
 using Quendry.Model.Parts;
-using Quendry.Model.Seams;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
 using EngineApplication = Quendry.Engine.Platform.Application;
@@ -37,9 +35,7 @@ public sealed class CastleRestartTests : IDisposable
 
     public void Dispose()
     {
-        Sources.Reset();
-        CharacterServices.Reset();
-        EngineApplication.Current = new HeadlessApplication();
+        GameProcessState.Reset();
         _data.Dispose();
     }
 

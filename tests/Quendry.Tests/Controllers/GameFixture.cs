@@ -7,7 +7,6 @@ using Quendry.Engine.Platform;
 using Quendry.Engine.Scene;
 using Quendry.Model;
 using Quendry.Model.Levels;
-using Quendry.Model.Seams;
 using Quendry.Tests.Characters;
 using Quendry.Tests.Localization;
 using Quendry.Tests.Support;
@@ -87,12 +86,7 @@ internal sealed class GameFixture : IDisposable
         }
 
         Host.Step();
-        StoredTemplates.Unregister(GameController.TemplateName);
-        Sources.Reset();
-        Quendry.Model.CharacterSeams.CharacterServices.Reset();
-        Platforms.Platform.Instance = new Platforms.Platform();
-        EngineApplication.Current = new HeadlessApplication();
-        TimestampContext.Default = new TimestampContext(SystemTickClock.Instance);
+        GameProcessState.Reset();
         _data.Dispose();
     }
 

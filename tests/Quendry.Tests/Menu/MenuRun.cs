@@ -10,9 +10,9 @@ using Quendry.Engine.Replay;
 using Quendry.Engine.Scene;
 using Quendry.Engine.UI;
 using Quendry.Model.Parts;
-using Quendry.Model.Seams;
 using Quendry.Services;
 using Quendry.Tests.Controllers;
+using Quendry.Tests.Support;
 using Quendry.View.Menu;
 using EngineApplication = Quendry.Engine.Platform.Application;
 
@@ -131,12 +131,7 @@ internal sealed class MenuRun : IDisposable
         }
 
         Host.Step();
-        StoredTemplates.Unregister(GameController.TemplateName);
-        Sources.Reset();
-        Quendry.Model.CharacterSeams.CharacterServices.Reset();
-        Platforms.Platform.Instance = new Platforms.Platform();
-        EngineApplication.Current = new HeadlessApplication();
-        TimestampContext.Default = new TimestampContext(SystemTickClock.Instance);
+        GameProcessState.Reset();
         LocalizationService.Instance.Language = Language.English;
     }
 }
