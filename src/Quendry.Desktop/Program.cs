@@ -8,6 +8,7 @@ namespace Quendry.Desktop;
 internal static class Program
 {
     private const int ExitBadOptions = 2;
+    private const int ExitDataFolderInUse = 3;
 
     private static int Main(string[] args)
     {
@@ -58,6 +59,11 @@ internal static class Program
             }
         }
 
+        if (script is not null && level is not null && IsHeadless(options))
+        {
+            return RunHeadless(options, level, options.Replay!);
+        }
+
         string dataPath = Path.GetFullPath(options.DataDirectory ?? ApplicationInfo.DefaultDataDirectory);
         try
         {
@@ -67,6 +73,14 @@ internal static class Program
         {
             Console.Error.WriteLine($"Quendry: the data folder {dataPath} can't be made: {exception.Message}");
             return 1;
+        }
+
+        // Before the log is rolled and before any save is read: a second game on the folder changes nothing in it.
+        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataPath, out string lockProblem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Quendry: {lockProblem}. Close the other game first, or give this one its own folder with --data-dir.");
+            return ExitDataFolderInUse;
         }
 
         using var console = new LogFileWriter(Console.Error, ownsWriter: false);
@@ -83,11 +97,6 @@ internal static class Program
 
         using LogFileWriter? fileLog = file;
         Logger.Info($"Quendry {ApplicationInfo.Version} starting; data in {dataPath}");
-        if (script is not null && level is not null && IsHeadless(options))
-        {
-            return RunHeadless(options, level, options.Replay!);
-        }
-
         LevelSession? session = script is not null && level is not null
             ? LevelSession.Replay(level, script)
             : options.Record is { } recordPath ? LevelSession.Record(level ?? ShowcaseRoom.SceneName, recordPath) : null;
@@ -103,8 +112,15 @@ internal static class Program
         options.Screenshot is null
         && (options.Frames is not null || string.Equals(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"), "offscreen", StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>
+    /// A headless replay plays in a data folder of its own under the system's temporary folder, removed
+    /// when it ends: parallel replays never share save files, and the player's folder, log and lock are
+    /// never touched. Its log goes to standard error.
+    /// </summary>
     private static int RunHeadless(LaunchOptions options, string level, string replayFile)
     {
+        // The run's application is still the headless one every process starts with, and it has a fresh folder.
+        using var console = new LogFileWriter(Console.Error, ownsWriter: false);
         ReplayResult result = ReplayCommand.Run(level, replayFile, DesktopWorldSetup.ReplayOptions(options));
         foreach (LevelProblem problem in result.Problems)
         {

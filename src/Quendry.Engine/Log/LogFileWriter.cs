@@ -22,13 +22,24 @@ public sealed class LogFileWriter : IDisposable
         Logger.AddListener(_listener);
     }
 
-    /// <summary>Opens (and truncates) a log file, making its directory when needed.</summary>
+    /// <summary>The previous run's log, kept beside the new one.</summary>
+    public const string PreviousSuffix = ".1";
+
+    /// <summary>
+    /// Opens a fresh log file, making its directory when needed; the previous run's log moves to
+    /// <c>path.1</c> first, so a crash can still be read after the game is started again.
+    /// </summary>
     public static LogFileWriter OpenFile(string path)
     {
         string? directory = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(directory))
         {
             Directory.CreateDirectory(directory);
+        }
+
+        if (File.Exists(path))
+        {
+            File.Move(path, path + PreviousSuffix, overwrite: true);
         }
 
         var stream = new StreamWriter(path, append: false) { AutoFlush = true };

@@ -10,6 +10,7 @@ public abstract class ApplicationBase : IApplication
 {
     private readonly Func<bool> _networkProbe;
     private int _targetFrameRate = 60;
+    private string? _deviceUniqueId;
 
     protected ApplicationBase(string persistentDataPath, bool isDevelopmentBuild, IClipboard clipboard, IUrlOpener urlOpener, Func<bool>? networkProbe = null)
     {
@@ -45,15 +46,8 @@ public abstract class ApplicationBase : IApplication
 
     public string SystemLanguage => SystemCulture.TwoLetterISOLanguageName;
 
-    /// <summary>A stable id for this user on this machine (a settings value replaces it later).</summary>
-    public virtual string DeviceUniqueId
-    {
-        get
-        {
-            byte[] hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Environment.MachineName + "/" + Environment.UserName + "/" + BundleId));
-            return Convert.ToHexStringLower(hash.AsSpan(0, 16));
-        }
-    }
+    /// <summary>This installation's random id, kept in the data folder (a desktop reports no device id of its own).</summary>
+    public virtual string DeviceUniqueId => _deviceUniqueId ??= InstallId.ReadOrCreate(PersistentDataPath);
 
     public bool IsDevelopmentBuild { get; }
 

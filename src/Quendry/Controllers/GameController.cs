@@ -707,6 +707,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         _timeServerHandler = platform.CreateTimeServerHandler();
         _timestampContext.UseTimeServer(_settings.TimeServerUrl, _timeServerHandler);
         TimestampContext.Default = _timestampContext;
+        platform.PlaceholderDeviceId = _settings.PlaceholderDeviceId;
         _store = new GameDataStore(data, platform, _settings.CreateSaveCipher(), this);
 
         CheckAndInitIsFirstLaunchValue();
@@ -738,6 +739,11 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         {
             Layers?.InitLayers();
             LoadMainMenu(true);
+        }
+
+        if (Store.SavingOffReason is { } savingOff)
+        {
+            Layers?.ShowNotificationWindow(LocalizationService.Lang("PopupWindowLayer.SavesUnreadable", savingOff), static () => { });
         }
 
         GameInited.SafeInvoke();

@@ -43,7 +43,20 @@ public class Platform : IDeviceInfo
         Logger.Info(GetType().Name + ": services inited");
     }
 
-    public virtual string GetUniqueDeviceId() => EngineApplication.Current.DeviceUniqueId;
+    /// <summary>The build's placeholder identifier: the save files' key, so it must not change with the machine, the user or the folder.</summary>
+    public string PlaceholderDeviceId { get; set; } = string.Empty;
+
+    public virtual string GetUniqueDeviceId() =>
+        PlaceholderDeviceId.Length > 0 ? PlaceholderDeviceId : throw new InvalidOperationException("The platform has not been given the build's placeholder device id.");
+
+    /// <summary>The machine-derived identifier the desktop builds before the placeholder wrote their saves under.</summary>
+    public virtual string? GetPreviousBuildDeviceId() => PreviousBuildDeviceId.Current(EngineApplication.Current.BundleId);
+
+    /// <summary>
+    /// Who the player is for the options layer, statistics and crash reports: this installation's own
+    /// random id, since the placeholder device id is the same for every desktop player.
+    /// </summary>
+    public virtual string GetUserId() => EngineApplication.Current.DeviceUniqueId;
 
     /// <summary>The share sheet; the desktop puts the text and the address on the clipboard.</summary>
     public virtual void ShareText(Uri url, string text)

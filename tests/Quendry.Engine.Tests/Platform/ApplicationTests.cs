@@ -36,8 +36,6 @@ public class ApplicationTests
         Assert.False(app.IsDevelopmentBuild);
         Assert.True(app.IsNetworkReachable);
         Assert.Equal(2, app.SystemLanguage.Length);
-        Assert.Equal(32, app.DeviceUniqueId.Length);
-        Assert.Equal(app.DeviceUniqueId, new HeadlessApplication().DeviceUniqueId);
         Assert.False(string.IsNullOrEmpty(app.Version));
         app.TargetFrameRate = 0;
         Assert.Equal(1, app.TargetFrameRate);

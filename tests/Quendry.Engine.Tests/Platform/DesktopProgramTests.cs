@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quendry.Engine.Platform;
 using Quendry.Engine.Rendering;
 
 namespace Quendry.Engine.Tests.Platform;
@@ -24,6 +25,34 @@ public sealed class DesktopProgramTests : IDisposable
         string log = File.ReadAllText(Path.Combine(data, "quendry.log"));
         Assert.Contains("No scene \"NoSuchLevel\"; opening the showcase room", log, StringComparison.Ordinal);
         Assert.Contains("Screenshot saved to", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameFolderExitsWithoutReadingOrWritingAnything()
+    {
+        string data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        string[] files = ["gameInfo.dat", "gameInfoBackup.dat", "levelsList.dat", "quendry.log"];
+        foreach (string name in files)
+        {
+            File.WriteAllText(Path.Combine(data, name), "kept as it is: " + name);
+        }
+
+        DateTime[] before = [.. files.Select(name => File.GetLastWriteTimeUtc(Path.Combine(data, name)))];
+        using (DataFolderLock.TryAcquire(data, out _) ?? throw new InvalidOperationException("the test could not lock its own folder"))
+        {
+            (int code, string errors) = Run("--frames", "5", "--data-dir", data);
+
+            Assert.Equal(3, code);
+            Assert.Contains("another Quendry is already running on the data folder", errors, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(files.Order(StringComparer.Ordinal), Directory.EnumerateFiles(data).Select(Path.GetFileName).Where(n => n != DataFolderLock.FileName).Order(StringComparer.Ordinal));
+        foreach ((string name, DateTime time) in files.Zip(before))
+        {
+            Assert.Equal("kept as it is: " + name, File.ReadAllText(Path.Combine(data, name)));
+            Assert.Equal(time, File.GetLastWriteTimeUtc(Path.Combine(data, name)));
+        }
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Formats.Nrbf;
 using System.Security.Cryptography;
 using Quendry.Engine.Log;
+using Quendry.Engine.Platform;
 using Quendry.Model;
 
 namespace Quendry.Services.Persistence;
@@ -10,6 +11,23 @@ namespace Quendry.Services.Persistence;
 /// data directory. A save never destroys the last good copy: the other file is made good first, and
 /// each file is written to a temporary file that replaces it only when complete and flushed to disk.
 /// </summary>
+/// <remarks>
+/// What the start-up does with each file, so that no progress is ever lost:
+/// <list type="bullet">
+/// <item>A file that can't be read for a reason other than its content (a folder or a FIFO in its
+/// place, access denied, an I/O error) is never opened when it is no regular file, and never written
+/// over in this run: play goes on from the other file, saving only to it; when neither reads, the
+/// game plays without saving (<see cref="SavingOffReason"/>) instead of resetting.</item>
+/// <item>A record that deciphers is checked (<see cref="GameDataCheck"/>) before anything is written;
+/// one with impossible values loses to the other file when that one is sound, and is never copied over
+/// it. When both are unsound the record the newer file holds is taken as before: the check never resets.</item>
+/// <item>A file about to be written over after it failed to load is kept aside first, as
+/// "gameInfo.dat.unreadable", then ".unreadable.1", ".2" and so on; the newest ten are kept.</item>
+/// <item>Files are read under the device's identifier, then the legacy key, then the identifier an
+/// earlier build of this target wrote them under; a file read under that last one is saved again
+/// under today's identifier.</item>
+/// </list>
+/// </remarks>
 public class GameDataStore : IGameDataPersistence
 {
     public const string MainFileName = "gameInfo.dat";
@@ -22,9 +40,14 @@ public class GameDataStore : IGameDataPersistence
     /// <summary>No progress record comes near this; a larger file is damaged or not ours.</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
 
+    /// <summary>How many kept copies of unreadable files of one name stay; older ones go.</summary>
+    public const int KeptCopies = 10;
+
     private readonly IDeviceInfo _device;
     private readonly SaveCipher _cipher;
     private readonly IGameDataHost _host;
+    /// <summary>Files this run must not write over, with why they could not be read.</summary>
+    private readonly Dictionary<string, string> _untouchable = new(StringComparer.Ordinal);
     private bool _isWeakDeviceKeyReported;
 
     public GameDataStore(string directory, IDeviceInfo device, SaveCipher cipher, IGameDataHost host)
@@ -41,8 +64,11 @@ public class GameDataStore : IGameDataPersistence
 
     public string LevelsListPath => Path.Combine(Directory, LevelsListFileName);
 
-    /// <summary>The main file or the backup file exists.</summary>
-    public bool HasSavedData => File.Exists(GetMainFilePath()) || File.Exists(GetBackupFilePath());
+    /// <summary>Something, of any kind, stands where the main file or the backup file goes.</summary>
+    public bool HasSavedData => FileEntries.Exists(GetMainFilePath()) || FileEntries.Exists(GetBackupFilePath());
+
+    /// <summary>Why this run saves nothing (neither save file could be read and one of them for a reason other than its content), or none.</summary>
+    public string? SavingOffReason { get; private set; }
 
     public string GetMainFilePath() => Path.Combine(Directory, MainFileName);
 
@@ -84,13 +110,17 @@ public class GameDataStore : IGameDataPersistence
             }
         }
 
-        if (data is null && hadSavedData)
+        if (data is null && _untouchable.Count > 0)
         {
-            Logger.Error("Failed to load saved data. Progress has been reset.");
+            data = PlayWithoutSaving();
         }
-
-        if (data is null)
+        else if (data is null)
         {
+            if (hadSavedData)
+            {
+                Logger.Error("Failed to load saved data. Progress has been reset.");
+            }
+
             data = ResetToFresh(hadSavedData);
         }
 
@@ -111,10 +141,23 @@ public class GameDataStore : IGameDataPersistence
         SaveSafe(data, GetBackupFilePath(), GetMainFilePath(), ref data._isBackupSaved, ref data._isDataSaved);
     }
 
-    /// <summary>Makes the alternative file good first when it is not known to be, then writes the target.</summary>
+    /// <summary>
+    /// Makes the alternative file good first when it is not known to be, then writes the target. A file
+    /// that this run must not write over is skipped: the other one alone takes the record.
+    /// </summary>
     public void SaveSafe(GameData data, string targetPath, string alternativePath, ref bool isTargetSaved, ref bool isAlternativeSaved)
     {
-        if (!isAlternativeSaved)
+        if (_untouchable.ContainsKey(targetPath))
+        {
+            if (!_untouchable.ContainsKey(alternativePath))
+            {
+                isAlternativeSaved = TrySave(data, alternativePath);
+            }
+
+            return;
+        }
+
+        if (!isAlternativeSaved && !_untouchable.ContainsKey(alternativePath))
         {
             isAlternativeSaved = TrySave(data, alternativePath);
             if (!isAlternativeSaved)
@@ -130,6 +173,11 @@ public class GameDataStore : IGameDataPersistence
     public virtual bool TrySave(GameData data, string path)
     {
         ArgumentNullException.ThrowIfNull(data);
+        if (_untouchable.ContainsKey(path))
+        {
+            return false;
+        }
+
         try
         {
             using var plain = new MemoryStream();
@@ -148,38 +196,22 @@ public class GameDataStore : IGameDataPersistence
         }
     }
 
-    /// <summary>Reads one file, under the device's identifier and then under the legacy key string.</summary>
+    /// <summary>Reads one file, under the device's identifier, then the legacy key string, then an earlier build's identifier.</summary>
     public bool TryLoad(string path, out GameData? data)
     {
-        data = null;
-        Logger.Info("Loading GameData from " + path);
-        if (!File.Exists(path))
-        {
-            return false;
-        }
-
-        return TryDeserialize(path, SafeUserId(), out data) || TryDeserialize(path, _cipher.LegacyKeyString, out data);
+        SaveFileRead read = ReadFile(path);
+        data = read.Data;
+        return read.IsRead;
     }
 
     /// <summary>Deciphers and reads one file; anything wrong with it (key, size, content, type) is a logged failure.</summary>
     public bool TryDeserialize(string path, string userId, out GameData? data)
     {
         data = null;
+        byte[] cipher;
         try
         {
-            byte[] cipher = ReadBounded(path);
-            byte[] plain = _cipher.Decrypt(cipher, userId);
-            using var stream = new MemoryStream(plain, writable: false);
-            SerializationRecord root = NrbfDecoder.Decode(stream, options: null, leaveOpen: true);
-            if (root is not ClassRecord record || !GameDataFormat.IsGameData(record))
-            {
-                throw new InvalidDataException($"The file holds a {root.TypeName.FullName}, not a progress record.");
-            }
-
-            GameData read = GameDataFormat.FromGraph(record);
-            read.Attach(_host, this);
-            data = read;
-            return true;
+            cipher = ReadBounded(path);
         }
 #pragma warning disable CA1031 // Every kind of damaged file must fall back to the other file or a fresh record.
         catch (Exception exception)
@@ -189,27 +221,121 @@ public class GameDataStore : IGameDataPersistence
             Logger.Exception(exception);
             return false;
         }
+
+        return TryDeserialize(cipher, userId, out data);
     }
 
-    /// <summary>Reads the target (else the alternative) and writes what was read into the other file.</summary>
+    /// <summary>
+    /// Reads one file as the start-up needs it: what stands there is told before it is opened, a file
+    /// that can't be read for a reason other than its content is <see cref="SaveFileState.Unreachable"/>,
+    /// and a record that reads is checked for impossible values.
+    /// </summary>
+    public SaveFileRead ReadFile(string path)
+    {
+        Logger.Info("Loading GameData from " + path);
+        if (FindUnreachable(path, out SaveFileState state) is { } unreachable)
+        {
+            Logger.Error("Can't read " + path + ": " + unreachable + "; it is left as it is");
+            return new SaveFileRead(path, state, Problem: unreachable);
+        }
+
+        if (state == SaveFileState.Missing)
+        {
+            return new SaveFileRead(path, SaveFileState.Missing);
+        }
+
+        byte[] cipher;
+        try
+        {
+            cipher = ReadBounded(path);
+        }
+        catch (Exception exception) when (exception is IOException and not EndOfStreamException || exception is UnauthorizedAccessException)
+        {
+            Logger.Error("Can't read " + path + ": " + exception.Message + "; it is left as it is");
+            return new SaveFileRead(path, SaveFileState.Unreachable, Problem: exception.Message);
+        }
+        catch (InvalidDataException exception)
+        {
+            Logger.Error("Failed to deserialize data: " + exception.Message);
+            Logger.Exception(exception);
+            return new SaveFileRead(path, SaveFileState.Undecipherable, Problem: exception.Message);
+        }
+
+        foreach (string key in ReadKeys())
+        {
+            if (TryDeserialize(cipher, key, out GameData? data) && data is not null)
+            {
+                string? impossible = GameDataCheck.FindImpossibleValue(data);
+                if (impossible is not null)
+                {
+                    Logger.Warning(path + " holds a value no build writes (" + impossible + "): the file is damaged");
+                }
+
+                return new SaveFileRead(path, SaveFileState.Read, data, key, impossible);
+            }
+        }
+
+        return new SaveFileRead(path, SaveFileState.Undecipherable);
+    }
+
+    /// <summary>
+    /// Reads the target (else the alternative) and writes what was read into the other file. A record
+    /// with impossible values loses to a sound one in the other file; a file that can't be read for a
+    /// reason other than its content is never written.
+    /// </summary>
     public GameData? LoadAndSyncDataFiles(string targetPath, string alternativePath, ref bool isTargetSaved, ref bool isAlternativeSaved)
     {
-        if (TryLoad(targetPath, out GameData? data) && data is not null)
+        SaveFileRead target = ReadFile(targetPath);
+        SaveFileRead? alternative = null;
+        if (!target.IsSound)
         {
-            isTargetSaved = true;
-            isAlternativeSaved = TrySave(data, alternativePath);
-            return data;
+            Logger.Error("Failed to load target file. Trying to load alternative...");
+            alternative = ReadFile(alternativePath);
         }
 
-        Logger.Error("Failed to load target file. Trying to load alternative...");
-        if (TryLoad(alternativePath, out data) && data is not null)
+        bool takeAlternative = alternative is { IsRead: true } && (alternative.IsSound || !target.IsRead);
+        SaveFileRead chosen = takeAlternative ? alternative! : target;
+        if (!chosen.IsRead)
         {
-            isAlternativeSaved = true;
-            isTargetSaved = TrySave(data, targetPath);
-            return data;
+            Forbid(target);
+            Forbid(alternative ?? Probe(alternativePath));
+            return null;
         }
 
-        return null;
+        GameData data = chosen.Data!;
+        SaveFileRead other = takeAlternative ? target : alternative ?? Probe(alternativePath);
+        Forbid(other);
+        bool isOtherSaved = false;
+        if (!_untouchable.ContainsKey(other.Path))
+        {
+            // Only a file that was read and lost is kept aside; one that was merely probed is brought in line as always.
+            if (other.State is SaveFileState.Undecipherable || other.Data is not null)
+            {
+                KeepUnreadableCopy(other.Path);
+            }
+
+            isOtherSaved = TrySave(data, other.Path);
+        }
+
+        bool isChosenSaved = true;
+        if (chosen.KeyString is { } key && key == PreviousBuildKey() && (isOtherSaved || _untouchable.ContainsKey(other.Path)))
+        {
+            Logger.Info("Saving " + chosen.Path + " again under the device identifier (it was written by an earlier build)");
+            isChosenSaved = TrySave(data, chosen.Path);
+        }
+
+        if (takeAlternative)
+        {
+            isAlternativeSaved = isChosenSaved;
+            isTargetSaved = isOtherSaved;
+        }
+        else
+        {
+            isTargetSaved = isChosenSaved;
+            isAlternativeSaved = isOtherSaved;
+        }
+
+        return data;
     }
 
     /// <summary>The level names per part of the build that last ran (the built-in list when the file is missing or unreadable).</summary>
@@ -292,6 +418,128 @@ public class GameDataStore : IGameDataPersistence
         File.Move(temporary, path, overwrite: true);
     }
 
+    /// <summary>The key strings a file is tried under, in order, each once.</summary>
+    private IEnumerable<string> ReadKeys()
+    {
+        string device = SafeUserId();
+        yield return device;
+        if (_cipher.LegacyKeyString != device)
+        {
+            yield return _cipher.LegacyKeyString;
+        }
+
+        if (PreviousBuildKey() is { } previous && previous != device && previous != _cipher.LegacyKeyString)
+        {
+            yield return previous;
+        }
+    }
+
+    private string? PreviousBuildKey()
+    {
+        try
+        {
+            return _device.GetPreviousBuildDeviceId();
+        }
+#pragma warning disable CA1031 // Without the earlier identifier only the files it wrote stay unread.
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            Logger.Warning("The earlier build's device identifier can't be made: " + exception.Message);
+            return null;
+        }
+    }
+
+    private bool TryDeserialize(byte[] cipher, string userId, out GameData? data)
+    {
+        data = null;
+        try
+        {
+            byte[] plain = _cipher.Decrypt(cipher, userId);
+            using var stream = new MemoryStream(plain, writable: false);
+            SerializationRecord root = NrbfDecoder.Decode(stream, options: null, leaveOpen: true);
+            if (root is not ClassRecord record || !GameDataFormat.IsGameData(record))
+            {
+                throw new InvalidDataException($"The file holds a {root.TypeName.FullName}, not a progress record.");
+            }
+
+            GameData read = GameDataFormat.FromGraph(record);
+            read.Attach(_host, this);
+            data = read;
+            return true;
+        }
+#pragma warning disable CA1031 // Every kind of damaged file must fall back to the other file or a fresh record.
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            Logger.Error("Failed to deserialize data: " + exception.Message);
+            Logger.Exception(exception);
+            return false;
+        }
+    }
+
+    /// <summary>Why the path can't be read without opening what it is (a folder, a FIFO, a device), or none; a regular file's state is Read until it is tried.</summary>
+    private static string? FindUnreachable(string path, out SaveFileState state)
+    {
+        FileEntryKind kind = FileEntries.KindOf(path);
+        state = kind switch
+        {
+            FileEntryKind.Missing => SaveFileState.Missing,
+            FileEntryKind.RegularFile => SaveFileState.Read,
+            _ => SaveFileState.Unreachable,
+        };
+        return kind switch
+        {
+            FileEntryKind.Directory => "a folder stands in its place",
+            FileEntryKind.Other => "it is no regular file (a FIFO, a socket or a device)",
+            _ => null,
+        };
+    }
+
+    /// <summary>Whether a file that is about to be written over could have been read: only its reachability, not its content.</summary>
+    private static SaveFileRead Probe(string path)
+    {
+        if (FindUnreachable(path, out SaveFileState state) is { } unreachable)
+        {
+            Logger.Error("Can't read " + path + ": " + unreachable + "; it is left as it is");
+            return new SaveFileRead(path, state, Problem: unreachable);
+        }
+
+        if (state == SaveFileState.Missing)
+        {
+            return new SaveFileRead(path, state);
+        }
+
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return new SaveFileRead(path, SaveFileState.Read);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Logger.Error("Can't read " + path + ": " + exception.Message + "; it is left as it is");
+            return new SaveFileRead(path, SaveFileState.Unreachable, Problem: exception.Message);
+        }
+    }
+
+    /// <summary>A file that could not be read for a reason other than its content is never written in this run.</summary>
+    private void Forbid(SaveFileRead read)
+    {
+        if (read.State == SaveFileState.Unreachable)
+        {
+            _untouchable[read.Path] = read.Problem ?? "it can't be read";
+        }
+    }
+
+    /// <summary>Neither file read and one of them can't be reached: a fresh record in memory, and nothing written over either.</summary>
+    private GameData PlayWithoutSaving()
+    {
+        SavingOffReason = string.Join("; ", _untouchable.OrderBy(static u => u.Key, StringComparer.Ordinal).Select(static u => u.Key + ": " + u.Value));
+        _untouchable.TryAdd(GetMainFilePath(), "not read");
+        _untouchable.TryAdd(GetBackupFilePath(), "not read");
+        Logger.Error("The saved progress can't be read (" + SavingOffReason + "): playing without saving, so that nothing is written over it");
+        return GameData.CreateFresh(_host, this);
+    }
+
     private string SafeUserId()
     {
         try
@@ -365,12 +613,42 @@ public class GameDataStore : IGameDataPersistence
         return data;
     }
 
-    /// <summary>The reset overwrites both files; an unreadable one is kept aside first, so nothing a later build could read is lost.</summary>
+    /// <summary>
+    /// Keeps a file that is about to be written over after it failed to load, under the next free name
+    /// of ".unreadable", ".unreadable.1", ".unreadable.2" ...; a kept copy is never written over, and only
+    /// the newest <see cref="KeptCopies"/> stay.
+    /// </summary>
     private static void KeepUnreadableCopy(string path)
     {
-        if (File.Exists(path))
+        if (FileEntries.KindOf(path) != FileEntryKind.RegularFile)
         {
-            File.Copy(path, path + UnreadableSuffix, overwrite: true);
+            return;
+        }
+
+        string first = path + UnreadableSuffix;
+        string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var kept = new List<(int Number, string Path)>();
+        foreach (string file in System.IO.Directory.EnumerateFiles(directory, Path.GetFileName(first) + "*"))
+        {
+            string rest = file[first.Length..];
+            if (rest.Length == 0)
+            {
+                kept.Add((0, file));
+            }
+            else if (rest[0] == '.' && int.TryParse(rest.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number) && number > 0)
+            {
+                kept.Add((number, file));
+            }
+        }
+
+        int next = kept.Count == 0 ? 0 : kept.Max(static k => k.Number) + 1;
+        File.Copy(path, next == 0 ? first : first + "." + next.ToString(System.Globalization.CultureInfo.InvariantCulture), overwrite: false);
+        foreach ((int number, string file) in kept)
+        {
+            if (number <= next - KeptCopies)
+            {
+                File.Delete(file);
+            }
         }
     }
 
