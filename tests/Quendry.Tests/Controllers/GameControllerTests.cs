@@ -246,6 +246,25 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void SavesThatCantBeReadAreLeftAloneAndThePlayerIsToldTheGameIsNotSaved()
+    {
+        string main = Path.Combine(_game.DataPath, Services.Persistence.GameDataStore.MainFileName);
+        string backup = Path.Combine(_game.DataPath, Services.Persistence.GameDataStore.BackupFileName);
+        Directory.CreateDirectory(main);
+        File.WriteAllBytes(backup, [4, 8, 15, 16]);
+
+        _game.Open();
+        GameController controller = _game.Controller!;
+        controller.IncDeathCount();
+        _game.Host.StepSeconds(61f);
+
+        string text = Assert.Single(_game.Layers.Popups);
+        Assert.Equal(Services.LocalizationService.Lang("PopupWindowLayer.SavesUnreadable", main + ": a folder stands in its place"), text);
+        Assert.True(Directory.Exists(main));
+        Assert.Equal([4, 8, 15, 16], File.ReadAllBytes(backup));
+    }
+
+    [Fact]
     public void RatingConfirmedAnnouncesItAndOpensTheStorePage()
     {
         _game.Open();

@@ -496,7 +496,7 @@ public class GameDataStore : IGameDataPersistence
     }
 
     /// <summary>Whether a file that is about to be written over could have been read: only its reachability, not its content.</summary>
-    private static SaveFileRead Probe(string path)
+    private SaveFileRead Probe(string path)
     {
         if (FindUnreachable(path, out SaveFileState state) is { } unreachable)
         {
@@ -511,7 +511,11 @@ public class GameDataStore : IGameDataPersistence
 
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            _ = ReadBounded(path);
+            return new SaveFileRead(path, SaveFileState.Read);
+        }
+        catch (InvalidDataException)
+        {
             return new SaveFileRead(path, SaveFileState.Read);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -574,7 +578,8 @@ public class GameDataStore : IGameDataPersistence
         }
     }
 
-    private static byte[] ReadBounded(string path)
+    /// <summary>Reads a whole save file, refusing one larger than a save can be.</summary>
+    protected virtual byte[] ReadBounded(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (stream.Length > MaxFileBytes)
