@@ -14,7 +14,8 @@ namespace Quendry.Desktop;
 /// <summary>
 /// The window: steps the game world by a fixed 1/60 s per frame, draws it, toggles full screen (F11,
 /// Alt+Enter), turns focus changes into the application's pause and resume callbacks, and saves
-/// screenshots after a frame is drawn.
+/// screenshots after a frame is drawn. Between frames it sleeps; in the background (unfocused or
+/// minimized) it goes on stepping but draws nothing, so it costs next to no processor time there.
 /// </summary>
 internal sealed class DesktopGame : Game
 {
@@ -35,6 +36,7 @@ internal sealed class DesktopGame : Game
     private int _drawn;
     private bool _resizing;
     private bool _fullScreenKeyWasDown;
+    private readonly FramePacer? _pacer;
 
     public DesktopGame(LaunchOptions options, string dataPath, LevelSession? session = null, string? level = null)
     {
@@ -52,9 +54,11 @@ internal sealed class DesktopGame : Game
         Window.AllowUserResizing = true;
         Window.Title = Quendry.GameInfo.Title;
 
-        // A counted run goes as fast as it can; every frame still advances exactly 1/60 s.
-        IsFixedTimeStep = options.Frames is null;
+        // A counted run goes as fast as it can; every frame still advances exactly 1/60 s. Otherwise
+        // the pacer sleeps out each frame: the framework's own fixed step spins for the last milliseconds.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(FrameDelta);
+        _pacer = options.Frames is null ? new FramePacer() : null;
     }
 
     public GameWorld World { get; } = new();
@@ -65,6 +69,9 @@ internal sealed class DesktopGame : Game
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 
     public void SetTargetFrameRate(int fps) => TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, fps));
+
+    /// <summary>A window in the background is not drawn; a counted run always is, since its last frame may be saved.</summary>
+    private bool IsDrawnInBackground => _options.Frames is not null;
 
     protected override void Initialize()
     {
@@ -97,6 +104,7 @@ internal sealed class DesktopGame : Game
             return;
         }
 
+        _pacer?.WaitForNextFrame(TargetElapsedTime);
         HandleFullScreenKeys();
         if (_session is { } session)
         {
@@ -117,6 +125,10 @@ internal sealed class DesktopGame : Game
 
         _stepped++;
         base.Update(gameTime);
+        if (!IsActive && !IsDrawnInBackground)
+        {
+            SuppressDraw();
+        }
     }
 
     protected override void Draw(GameTime gameTime)
