@@ -1,5 +1,6 @@
 using Quendry.Controllers;
 using Quendry.Engine;
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Platform;
 using Quendry.Engine.Replay;
@@ -76,9 +77,30 @@ internal static class DesktopWorldSetup
         name is not null && Enum.TryParse(name, ignoreCase: true, out HeroSkinType skin) && Enum.IsDefined(skin) ? skin : null;
 
     /// <summary>
+    /// The scene that a --level spelling names (a name in any letter case, a scene path, a map file's
+    /// path inside the content folder, or "Showcase"), or none with the closest names to tell the person.
+    /// </summary>
+    public static string? ResolveLevel(string spelling, out string problem)
+    {
+        List<string> paths;
+        try
+        {
+            paths = [.. SceneList.Load(ContentRoot.Path).Paths, ShowcaseRoom.SceneName];
+        }
+        catch (LevelLoadException exception)
+        {
+            problem = "the scene list can't be read: " + exception.Message;
+            return null;
+        }
+
+        return SceneNames.Resolve(paths, spelling, ContentRoot.Path, out problem);
+    }
+
+    /// <summary>
     /// Opens the first scene at once, as the program does before its first frame (a level opened on its
-    /// own makes the game controller in single-level mode as it is created); an unknown name opens the
-    /// showcase room. Gives the path of the scene opened.
+    /// own makes the game controller in single-level mode as it is created). The program has resolved
+    /// the name already; one that still finds nothing opens the showcase room with a warning. Gives the
+    /// path of the scene opened.
     /// </summary>
     public static string OpenScene(GameWorld world, string level)
     {

@@ -59,6 +59,19 @@ internal static class Program
             }
         }
 
+        if (level is not null)
+        {
+            string? found = DesktopWorldSetup.ResolveLevel(level, out string levelProblem);
+            if (found is null && script is null)
+            {
+                Console.Error.WriteLine($"Quendry: {levelProblem}");
+                return ExitBadOptions;
+            }
+
+            // A replay of a level that isn't there reports it in its own result line.
+            level = found ?? level;
+        }
+
         if (script is not null && level is not null && IsHeadless(options))
         {
             return RunHeadless(options, level, options.Replay!);

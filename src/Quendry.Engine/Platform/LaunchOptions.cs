@@ -9,7 +9,8 @@ public sealed class LaunchOptions
         """
         Usage: Quendry.Desktop [options]
 
-          --level NAME        open one level scene on its own ("Showcase": the built-in showcase room)
+          --level NAME        open one level scene on its own, by name or map path ("Showcase": the
+                              built-in showcase room); an unknown name exits 2 with the closest names
           --dev               development build: collider outlines and other development aids
           --data-dir DIR      persistent data folder (default: the per-user local data folder/Quendry)
           --frames N          quit after N frames, each advancing exactly 1/60 s (reproducible runs)

@@ -100,7 +100,15 @@ public sealed class ReplayRunner(ReplayOptions options)
         int found = world.Scenes.IndexOf(level);
         if (found < 0)
         {
-            return [new LevelProblem(ContentPaths.SceneListFile, 1, $"level {level} is not in the scene list")];
+            List<string> paths = [.. world.Scenes.Entries.Select(static e => e.Path)];
+            if (SceneNames.Resolve(paths, level, Options.ContentRoot, out _) is not { } resolved)
+            {
+                IReadOnlyList<string> closest = SceneNames.Closest(paths, level);
+                string hint = closest.Count > 0 ? "; the closest are " + string.Join(", ", closest) : string.Empty;
+                return [new LevelProblem(ContentPaths.SceneListFile, 1, $"level {level} is not in the scene list{hint}")];
+            }
+
+            found = world.Scenes.IndexOf(resolved);
         }
 
         SceneEntry entry = world.Scenes.Entries[found];

@@ -18,13 +18,25 @@ public sealed class DesktopProgramTests : IDisposable
     {
         string shot = Path.Combine(_dir, "shot.png");
         string data = Path.Combine(_dir, "data");
-        (int code, string errors) = Run("--frames", "20", "--screenshot", shot, "--data-dir", data, "--dev", "--level", "NoSuchLevel");
+        (int code, string errors) = Run("--frames", "20", "--screenshot", shot, "--data-dir", data, "--dev", "--level", "Showcase");
         Assert.True(code == 0, errors);
         Assert.Equal(1280, SpriteSheet.PngWidth(shot));
         Assert.True(new FileInfo(shot).Length > 4000, "the frame is not a blank picture");
-        string log = File.ReadAllText(Path.Combine(data, "quendry.log"));
-        Assert.Contains("No scene \"NoSuchLevel\"; opening the showcase room", log, StringComparison.Ordinal);
-        Assert.Contains("Screenshot saved to", errors, StringComparison.Ordinal);
+        Assert.Contains("Screenshot saved to", File.ReadAllText(Path.Combine(data, "quendry.log")), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("PushTheDor", "PushTheDoor")]
+    [InlineData("pressbutons", "PressButtons")]
+    [InlineData("Scenes/Levels/PrincessCastle/Nothing.tmx", "")]
+    public void AnUnknownLevelIsAnErrorThatNamesTheClosestLevels(string spelling, string closest)
+    {
+        string data = Path.Combine(_dir, "data");
+        (int code, string errors) = Run("--frames", "5", "--data-dir", data, "--level", spelling);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"no level \"{spelling}\"; the closest are {closest}", errors, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(data), "nothing is made for a level that isn't there");
     }
 
     [Fact]

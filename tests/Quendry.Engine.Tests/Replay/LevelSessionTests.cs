@@ -42,7 +42,7 @@ public sealed class LevelSessionTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Nowhere", "0 press right\n10 end\n", "Nowhere: can't replay: scenes.json(1): level Nowhere is not in the scene list")]
+    [InlineData("Nowhere", "0 press right\n10 end\n", "Nowhere: can't replay: scenes.json(1): level Nowhere is not in the scene list; the closest are Dash")]
     [InlineData("Dash", "level Runway\n0 press right\n10 end\n", "Dash: can't replay: replay(1): the script solves Runway, not Dash")]
     public void AReplayOfALevelThatCannotBePlayedEndsUnreadableBeforeTheFirstStep(string level, string text, string line)
     {
