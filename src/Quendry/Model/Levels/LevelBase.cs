@@ -66,6 +66,9 @@ public class LevelBase : Component, ILevelSignals
 
     public Room? CurrentRoom => _currentRoom;
 
+    /// <summary>The game controller the level reported to, or none (a level run without one).</summary>
+    protected GameController? Controller => _controller;
+
     public bool IsBonusLevel => GamePart is StarrySky;
 
     /// <summary>The level was completed before (statistics).</summary>
@@ -305,7 +308,8 @@ public class LevelBase : Component, ILevelSignals
 
     private void OnPlayerTransformation(PlayerType type) => StartRoutine(TransformationRoutine(type));
 
-    private void ShowHintWindow() => _levelControlLayer?.ShowHintWindow(OnHintDiscard, OpenNewHint);
+    /// <summary>The hint window: continue clears the pause, the next-hint button opens one more.</summary>
+    protected void ShowHintWindow() => _levelControlLayer?.ShowHintWindow(OnHintDiscard, OpenNewHint);
 
     private IEnumerator RestartAfterDeath(float deathAnimationLength)
     {
