@@ -97,6 +97,19 @@ public sealed class SpecialLevelTests : IDisposable
         Assert.Equal(level.HeroImage.Transform.Position + own.Owner.Transform.LocalPosition, copy.Owner.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(typeof(FindTheGearLevel), "FindTheGearLevel.OnCreate: GearItem is null: Level (FindTheGearLevel)")]
+    [InlineData(typeof(WhoAreYouLevel), "WhoAreYouLevel.OnStart: HeroImage is null: Level (WhoAreYouLevel)")]
+    public void ALevelMissingItsSettingSaysWhich(Type type, string message)
+    {
+        using LogCapture log = Logger.Capture();
+        var host = new Engine.Hosting.HeadlessHost();
+        host.Create("Level").AddComponent((Engine.Scene.Component)Activator.CreateInstance(type)!);
+        host.Step();
+
+        Assert.Contains(message, log.Messages(LogLevel.Error));
+    }
+
     // Reports the hero's item count once the level has started, and presses the pause window's extra button at step 20 when asked.
     private static IEnumerator Watch(GameWorld world, bool removeAds, Action<int> itemsAtStart)
     {

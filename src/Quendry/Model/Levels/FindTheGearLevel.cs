@@ -1,5 +1,7 @@
+using Quendry.Engine.Log;
 using Quendry.Model.InventoryItems;
 using Quendry.Model.Seams;
+using Quendry.Other;
 
 namespace Quendry.Model.Levels;
 
@@ -19,6 +21,10 @@ public class FindTheGearLevel : LevelBase
         // Before the common creation reports the start: the menu clears its gear flag on every level start.
         _isGearPicked = Sources.MainMenu.IsGearPicked;
         base.OnCreate();
+        if (GearItem is null)
+        {
+            Logger.Error(MessagePrefix.Create(nameof(FindTheGearLevel)) + ": GearItem is null: " + Description);
+        }
     }
 
     protected override void OnStart()
