@@ -10,7 +10,7 @@ namespace Quendry.Tests.Levels;
 [Collection(ControllerCollection.Name)]
 public sealed class BatGatesLevelTests : IDisposable
 {
-    private readonly GameFixture _game = new() { AddLevel = static root => root.AddComponent<BatGatesLevel>() };
+    private readonly GameFixture _game = new() { LevelType = typeof(BatGatesLevel) };
 
     public void Dispose() => _game.Dispose();
 

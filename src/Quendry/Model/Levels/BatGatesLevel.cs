@@ -18,6 +18,6 @@ public class BatGatesLevel : LevelBase
         }
 
         controller.Pause = true;
-        ShowHintWindow();
+        OpenHintWindow();
     }
 }

@@ -191,6 +191,9 @@ public class LevelBase : Component, ILevelSignals
         }
     }
 
+    /// <summary>The hint window as the hint button shows it: continue clears the pause, the next-hint button opens one more.</summary>
+    protected void OpenHintWindow() => ShowHintWindow();
+
     protected override void OnCreate()
     {
         _controller = GameController.Instance;
@@ -308,8 +311,7 @@ public class LevelBase : Component, ILevelSignals
 
     private void OnPlayerTransformation(PlayerType type) => StartRoutine(TransformationRoutine(type));
 
-    /// <summary>The hint window: continue clears the pause, the next-hint button opens one more.</summary>
-    protected void ShowHintWindow() => _levelControlLayer?.ShowHintWindow(OnHintDiscard, OpenNewHint);
+    private void ShowHintWindow() => _levelControlLayer?.ShowHintWindow(OnHintDiscard, OpenNewHint);
 
     private IEnumerator RestartAfterDeath(float deathAnimationLength)
     {
