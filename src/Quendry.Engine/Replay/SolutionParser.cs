@@ -14,7 +14,7 @@ namespace Quendry.Engine.Replay;
 /// 0 press right                  # a key by its binding's name: left, right, jump, action, back, enter, tab ...
 /// +40 release right
 /// 45 hold jump 10                # press now, release 10 steps later
-/// 50 key back                    # press for one step (the back key opens the pause window)
+/// 50 key back                    # press for one step (back: Escape, the phone's back key)
 /// 60 tap 12.5 3                  # finger 0 down at world point (12.5, 3) for one step
 /// 70 touch 1 down 4 5            # finger 1 (several fingers may touch at once)
 /// 75 touch 1 move 6 5
@@ -27,8 +27,8 @@ namespace Quendry.Engine.Replay;
 /// 100 event brightness 0.3       # device events: brightness, volume (0 to 1), bluetooth (on, off)
 /// 400 end                        # the script's length; nothing may follow
 /// </code>
-/// A finger at a screen point reaches the UI first, as a player's does: what the UI catches does not
-/// reach the level. All problems are collected and thrown together as a <see cref="SolutionScriptException"/>.
+/// Every finger reaches the UI first, as a player's does, and what the UI catches does not reach the
+/// level; screen points aim at the UI whatever the camera shows. All problems are collected and thrown together as a <see cref="SolutionScriptException"/>.
 /// </summary>
 public sealed class SolutionParser
 {
