@@ -36,7 +36,7 @@ public class LevelFrameBenchmark
         world.Scenes.LoadScene("StartLevelComplex");
         if (Running)
         {
-            input.Apply(new SolutionEvent(0, SolutionEventKind.Press, 1) { Button = ReplayButton.Right });
+            input.Apply(new SolutionEvent(0, SolutionEventKind.Press, 1) { Key = "right" });
         }
 
         // Ten seconds: the level's start-up, the camera's settling and the hero against the wall.

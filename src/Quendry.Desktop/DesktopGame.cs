@@ -13,9 +13,10 @@ namespace Quendry.Desktop;
 
 /// <summary>
 /// The window: steps the game world by a fixed 1/60 s per frame, draws it, toggles full screen (F11,
-/// Alt+Enter), turns focus changes into the application's pause and resume callbacks, and saves
-/// screenshots after a frame is drawn. Between frames it sleeps; in the background (unfocused or
-/// minimized) it goes on stepping but draws nothing, so it costs next to no processor time there.
+/// Alt+Enter), turns focus changes into the application's pause and resume callbacks (not while a
+/// level session replays or records), and saves screenshots after a frame is drawn. Between frames it
+/// sleeps; in the background (unfocused or minimized) it goes on stepping but draws nothing, so it
+/// costs next to no processor time there.
 /// </summary>
 internal sealed class DesktopGame : Game
 {
@@ -77,8 +78,12 @@ internal sealed class DesktopGame : Game
     {
         _application = new DesktopApplication(this, _dataPath, _options.IsDevelopment);
         Application.Current = _application;
-        Activated += (_, _) => _application.NotifyFocus(true);
-        Deactivated += (_, _) => _application.NotifyFocus(false);
+        if (_session is null)
+        {
+            // A replay or a recording plays on whatever the window's focus does (see LevelSession).
+            Activated += (_, _) => _application.NotifyFocus(true);
+            Deactivated += (_, _) => _application.NotifyFocus(false);
+        }
         Window.ClientSizeChanged += OnClientSizeChanged;
         AudioSystem.Backend = AudioSystem.CreateBackend(static () => new MonoGameAudioBackend());
         World.InputSource = _session?.Input ?? new DesktopInputSource(this);

@@ -3,6 +3,7 @@ using Quendry.Engine.Content;
 using Quendry.Engine.Input;
 using Quendry.Engine.Log;
 using Quendry.Engine.Replay;
+using Quendry.Engine.UI;
 
 namespace Quendry.Desktop;
 
@@ -11,7 +12,9 @@ namespace Quendry.Desktop;
 /// replays exactly and a replay shows what the headless run does. Plays a solution script (and
 /// prints its result line when the level is won, the script ends or the run stops early) or records
 /// the keys and fingers as one. The window calls <see cref="Open"/> once its world is set up and then
-/// <see cref="Step"/> every frame; a test drives a headless world the same way.
+/// <see cref="Step"/> every frame; a test drives a headless world the same way. The window's focus
+/// means nothing to a session: a replay's input is its script, and neither a replay nor a recording
+/// pauses when the window goes to the background, so what was recorded is what replays.
 /// </summary>
 internal sealed class LevelSession
 {
@@ -146,6 +149,9 @@ internal sealed class LevelSession
             return;
         }
 
+        // Screen points of the script are stretched to the window as it is now.
+        _input.WindowSize = UiRegistry.Of(world).ScreenSize;
+
         while (_nextEvent < _script.Events.Count && _script.Events[_nextEvent].Step == _step)
         {
             SolutionEvent e = _script.Events[_nextEvent++];
@@ -162,7 +168,7 @@ internal sealed class LevelSession
 
     private void AfterStep(GameWorld world)
     {
-        _recorder?.Capture(world.Input);
+        _recorder?.Capture(world);
         if (_script is not null && !IsFinished)
         {
             if (_outcome?.IsWon == true)

@@ -16,7 +16,7 @@ public static class ReplayCommand
         SolutionScript script;
         try
         {
-            script = new SolutionParser(options.DeviceEvents).ParseFile(replayFile);
+            script = new SolutionParser(options.DeviceEvents, options.Bindings).ParseFile(replayFile);
         }
         catch (SolutionScriptException exception)
         {

@@ -25,7 +25,7 @@ public sealed class SolutionScript
     /// <summary>The level named by the script's <c>level</c> line, or null.</summary>
     public string? Level { get; }
 
-    /// <summary>The script in the text format, in its plainest forms (press, release, touch, event, end).</summary>
+    /// <summary>The script in the text format, in its plainest forms (press, release, touch, ui touch, event, end).</summary>
     public string ToText()
     {
         var text = new StringBuilder();
@@ -37,13 +37,14 @@ public sealed class SolutionScript
         foreach (SolutionEvent e in Events)
         {
             text.Append(e.Step.ToString(CultureInfo.InvariantCulture)).Append(' ');
+            string ui = e.OnScreen ? "ui " : string.Empty;
             text.Append(e.Kind switch
             {
-                SolutionEventKind.Press => $"press {SolutionParser.NameOf(e.Button)}",
-                SolutionEventKind.Release => $"release {SolutionParser.NameOf(e.Button)}",
-                SolutionEventKind.PointerDown => $"touch {e.Finger} down {Number(e.Point.X)} {Number(e.Point.Y)}",
-                SolutionEventKind.PointerMove => $"touch {e.Finger} move {Number(e.Point.X)} {Number(e.Point.Y)}",
-                SolutionEventKind.PointerUp => $"touch {e.Finger} up",
+                SolutionEventKind.Press => $"press {e.Key}",
+                SolutionEventKind.Release => $"release {e.Key}",
+                SolutionEventKind.PointerDown => $"{ui}touch {e.Finger} down {Number(e.Point.X)} {Number(e.Point.Y)}",
+                SolutionEventKind.PointerMove => $"{ui}touch {e.Finger} move {Number(e.Point.X)} {Number(e.Point.Y)}",
+                SolutionEventKind.PointerUp => $"{ui}touch {e.Finger} up",
                 _ => $"event {e.Name} {e.Value}",
             });
             text.Append('\n');

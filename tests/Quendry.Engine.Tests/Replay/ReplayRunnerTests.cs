@@ -3,7 +3,9 @@ using Microsoft.Xna.Framework.Input;
 using Quendry.Engine.Hosting;
 using Quendry.Engine.Input;
 using Quendry.Engine.Replay;
+using Quendry.Engine.Scene;
 using Quendry.Engine.Tests.Content;
+using Quendry.Engine.UI;
 
 namespace Quendry.Engine.Tests.Replay;
 
@@ -54,7 +56,7 @@ public class ReplayRunnerTests
         {
             ReplayResult badScript = ReplayCommand.Run("Runway", broken, Options());
             Assert.Equal(2, badScript.ExitCode);
-            Assert.Equal($"Runway: can't replay: {broken}(1): press takes a control: left, right, jump or action", badScript.Line);
+            Assert.Equal($"Runway: can't replay: {broken}(1): press takes a key: left, right, jump, action, back, enter, tab, shift, up, down or reset", badScript.Line);
         }
         finally
         {
@@ -153,6 +155,89 @@ public class ReplayRunnerTests
         host.Create("Camera").AddComponent<Engine.Rendering.Camera>().Transform.Position = new Vector2(30, 5);
         Assert.Equal(new Vector2(640, 360), mapping.WorldToScreen(new Vector2(30, 5)));
         Assert.Equal(new Vector2(31, 5), mapping.ScreenToWorld(new Vector2(704, 360)));
+    }
+
+    [Theory]
+    [InlineData("5 ui tap 1220 60\n20 end\n", ReplayVerdict.Won)]
+    [InlineData("5 ui hold 1190 30 4\n20 end\n", ReplayVerdict.Won)]
+    [InlineData("5 ui drag 0 1220 60 600 60 3\n20 end\n", ReplayVerdict.NotWon)]
+    [InlineData("5 ui tap 100 60\n20 end\n", ReplayVerdict.NotWon)]
+    [InlineData("5 tap 19.0625 9.0625\n20 end\n", ReplayVerdict.Won)]
+    public void AUiTapAtAScreenPointPressesTheButtonThere(string text, ReplayVerdict verdict)
+    {
+        // A button in the top-right corner of the window, kept across the level's load, wins when clicked.
+        // A world tap that lands on it is the same pointer, so the UI catches it too; a drag off it is no click.
+        var options = new ReplayOptions(TestRegistry.Create(), TestRegistry.FixturesRoot)
+        {
+            Setup = world =>
+            {
+                UiButton button = CornerButton(world);
+                button.OnClick.Add(() => LevelOutcome.For(world).ReportWin("Runway"));
+            },
+        };
+
+        ReplayResult result = new ReplayRunner(options).Run("Runway", new SolutionParser().Parse(text));
+
+        Assert.Equal(verdict, result.Verdict);
+    }
+
+    [Fact]
+    public void RecorderWritesPressesTheUiCaughtAsScreenPoints()
+    {
+        var host = new HeadlessHost(0.02f);
+        CornerButton(host.World);
+        var recorder = new ReplayRecorder();
+        void Frame()
+        {
+            host.Step();
+            recorder.Capture(host.World);
+        }
+
+        host.PointerDown(0, new Vector2(1220, 60));
+        Frame();
+        host.PointerDown(0, new Vector2(1230.4f, 64));
+        Frame();
+        host.PointerUp(0);
+        Frame();
+        host.PointerDown(0, new ScreenMapping().WorldToScreen(new Vector2(2, 3)));
+        host.Press(InputState.BackKey);
+        Frame();
+        host.PointerUp(0);
+        host.Release(InputState.BackKey);
+        Frame();
+
+        Assert.Equal(
+            "0 ui touch 0 down 1220 60\n1 ui touch 0 move 1230 64\n2 ui touch 0 up\n3 press back\n3 touch 0 down 2 3\n4 release back\n4 touch 0 up\n5 end\n",
+            recorder.ToScript().ToText());
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 640, 360)]
+    [InlineData(2560, 1440, 1280, 720)]
+    [InlineData(640, 720, 320, 360)]
+    public void ScreenPointsStretchToTheWindow(float width, float height, float x, float y)
+    {
+        var input = new SolutionInput(new ReplayBindings(), new ScreenMapping()) { WindowSize = new Vector2(width, height) };
+        input.Apply(new SolutionEvent(0, SolutionEventKind.PointerDown, 1) { Finger = 3, Point = new Vector2(640, 360), OnScreen = true });
+        var pointers = new Dictionary<int, Vector2>();
+        input.Poll(0, [], pointers);
+
+        Assert.Equal(new Vector2(x, y), pointers[3]);
+        Assert.Equal(new Vector2(640, 360), ScreenPoints.FromWindow(pointers[3], new Vector2(width, height)));
+    }
+
+    private static UiButton CornerButton(GameWorld world)
+    {
+        SceneObject canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiEventSystem>();
+        world.Scenes.KeepAcrossLoads(canvas);
+        var obj = new SceneObject("Corner");
+        obj.SetParent(canvas, keepWorldPosition: false);
+        UiRect rect = obj.AddComponent<UiRect>();
+        rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(1180, 20), new Vector2(80, 80));
+        obj.AddComponent<UiImage>();
+        return obj.AddComponent<UiButton>();
     }
 
     private static System.Collections.IEnumerator WatchTouches(GameWorld world, List<string> touches)

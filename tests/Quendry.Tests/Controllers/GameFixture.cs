@@ -49,6 +49,9 @@ internal sealed class GameFixture : IDisposable
     /// <summary>Changes made to every controller template before it is stored.</summary>
     public Action<GameController>? ConfigureController { get; set; }
 
+    /// <summary>The class of the level object on the scene's root (a special level).</summary>
+    public Type LevelType { get; set; } = typeof(LevelBase);
+
     /// <summary>Changes made to every level scene after it is built.</summary>
     public Action<LevelBase>? ConfigureLevel { get; set; }
 
@@ -111,7 +114,7 @@ internal sealed class GameFixture : IDisposable
     private void BuildLevel(Engine.Scene.Scene scene)
     {
         SceneObject root = scene.CreateObject("Level");
-        var level = root.AddComponent<LevelBase>();
+        var level = (LevelBase)root.AddComponent((LevelBase)Activator.CreateInstance(LevelType)!);
         SceneObject room = new("Room1");
         room.SetParent(root, keepWorldPosition: false);
         room.Transform.Position = new Vector2(10f, 5f);

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
+using Quendry.Model.Levels;
 using Quendry.Services.Localization;
 
 namespace Quendry.Tests.Localization;
@@ -32,6 +33,9 @@ public partial class StringTablesTests
         "Notify.Title.Return", "Notify.Body.Return", "Notify.Title.Locks", "Notify.Body.Locks",
         "ShareApp.CheckOut",
     ];
+
+    // The level whose trick is the hint button itself: it opens no hints, so it has no texts to show.
+    private static readonly string[] LevelsWithoutHints = ["WhereIsTheQuestion"];
 
     // Keys whose texts are formats, with the placeholders their callers fill.
     public static TheoryData<string, string> FormatKeys => new()
@@ -153,6 +157,45 @@ public partial class StringTablesTests
 
         used.Remove(string.Empty);
         AssertAllPresent(used, "content/ maps");
+    }
+
+    [Fact]
+    public void EveryBuiltLevelHasItsHintsInBothTables()
+    {
+        string content = Path.Combine(RepositoryPaths.Root, "content");
+        var problems = new List<string>();
+        int levels = 0;
+        foreach (string path in Engine.Content.SceneList.Load(content).Levels)
+        {
+            string level = Path.GetFileNameWithoutExtension(path);
+            int count = HintNumberOf(Path.Combine(content, path));
+            levels++;
+            foreach (StringTable table in Tables.Value)
+            {
+                string file = Path.GetFileName(table.Source);
+                for (int n = 1; n <= count + 1; n++)
+                {
+                    string key = n == 1 ? $"Hint.{level}" : $"Hint.{level}.{n}";
+                    bool wanted = n <= count && !LevelsWithoutHints.Contains(level);
+                    bool present = table.TryGetText(key, out string text) && text.Trim().Length > 0;
+                    if (wanted != present)
+                    {
+                        problems.Add(wanted ? $"{file} lacks \"{key}\" ({level} has {count} hints)" : $"{file} holds \"{key}\", a hint {level} never shows");
+                    }
+                }
+            }
+        }
+
+        Assert.True(levels >= 12, $"only {levels} levels in the scene list");
+        Assert.Empty(problems);
+    }
+
+    // The map's HintNumber, or the level's default when the map leaves it out.
+    private static int HintNumberOf(string map)
+    {
+        XElement? property = XDocument.Load(map).Root!.Element("properties")?.Elements("property")
+            .FirstOrDefault(p => (string?)p.Attribute("name") == nameof(LevelBase.HintNumber));
+        return property is null ? new LevelBase().HintNumber : int.Parse((string)property.Attribute("value")!, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void AssertAllPresent(IEnumerable<string> keys, string where)

@@ -66,6 +66,9 @@ public class LevelBase : Component, ILevelSignals
 
     public Room? CurrentRoom => _currentRoom;
 
+    /// <summary>The game controller the level reported to, or none (a level run without one).</summary>
+    protected GameController? Controller => _controller;
+
     public bool IsBonusLevel => GamePart is StarrySky;
 
     /// <summary>The level was completed before (statistics).</summary>
@@ -187,6 +190,9 @@ public class LevelBase : Component, ILevelSignals
             controller.Pause = false;
         }
     }
+
+    /// <summary>The hint window as the hint button shows it: continue clears the pause, the next-hint button opens one more.</summary>
+    protected void OpenHintWindow() => ShowHintWindow();
 
     protected override void OnCreate()
     {

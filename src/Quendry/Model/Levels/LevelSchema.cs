@@ -3,7 +3,8 @@ using Quendry.Engine.Content;
 namespace Quendry.Model.Levels;
 
 /// <summary>
-/// The level classes of the game flow and the rules every level keeps: rooms of class "Room", exactly
+/// The level classes of the game flow (the common level and the special ones a map may name as its
+/// class) and the rules every level keeps: rooms of class "Room", exactly
 /// one "Hero", and a respawn room named by the root's "RespawnRoom". Discovering the game's assembly
 /// applies it (<see cref="LevelSchemaSetup"/>); applying it again changes nothing.
 /// </summary>
@@ -16,10 +17,12 @@ public static class LevelSchema
     public static ComponentRegistry Configure(ComponentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        if (registry.Find(nameof(LevelBase)) is null)
-        {
-            registry.Register<LevelBase>();
-        }
+        Register<LevelBase>(registry);
+        Register<BatGatesLevel>(registry);
+        Register<FindTheGearLevel>(registry);
+        Register<MidnightRatLevel>(registry);
+        Register<RemoveAdsLevel>(registry);
+        Register<WhoAreYouLevel>(registry);
 
         if (registry.Find(RoomClass) is null)
         {
@@ -32,6 +35,15 @@ public static class LevelSchema
         }
 
         return registry;
+    }
+
+    private static void Register<T>(ComponentRegistry registry)
+        where T : LevelBase, new()
+    {
+        if (registry.Find(typeof(T).Name) is null)
+        {
+            registry.Register<T>();
+        }
     }
 
     /// <summary>The registry of the running game: every discovered class of the game's assembly plus the game flow's.</summary>

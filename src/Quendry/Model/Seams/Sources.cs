@@ -9,10 +9,10 @@ namespace Quendry.Model.Seams;
 /// <para>Who connects what: the game controller sets <see cref="Game"/> (its events, the progress record's
 /// readings, the layer manager's pause window and loading curtain, its current level, the cross-level
 /// controller); the platform object sets <see cref="Device"/> (its informers' events and its readings);
-/// the camera controller sets <see cref="Screen"/>; the level control layer sets <see cref="PlayerController"/>. Scene links need no holder: the special levels
-/// implement <see cref="IMidnightLevel"/>, <see cref="IPauseLevel"/>, <see cref="IRemoveAdsLevel"/> and
-/// <see cref="IHintReceivedLevel"/>, every level <see cref="ILevelSignals"/>, the tap activator
-/// <see cref="ITapActivated"/>.</para>
+/// the camera controller sets <see cref="Screen"/>; the level control layer sets <see cref="PlayerController"/>; the main menu layer sets <see cref="MainMenu"/>.
+/// Scene links need no holder: the special levels are scene links of their triggers (the pause and the
+/// question level through <see cref="IPauseLevel"/> and <see cref="IHintReceivedLevel"/>), every level
+/// is <see cref="ILevelSignals"/>, the tap activator <see cref="ITapActivated"/>.</para>
 /// </summary>
 public static class Sources
 {
@@ -20,6 +20,7 @@ public static class Sources
     private static IDeviceSignals _device = new StandaloneDeviceSignals();
     private static IScreenToWorld _screen = new IdentityScreenToWorld();
     private static IActionActivatorSource _playerController = new StandaloneActionActivator();
+    private static IMainMenuFlags _mainMenu = new StandaloneMainMenuFlags();
 
     /// <summary>The game controller's events and readings.</summary>
     public static IGameSignals Game
@@ -49,6 +50,13 @@ public static class Sources
         set => _playerController = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The main menu's gear and clock flags, read by the gear and the midnight levels when they are created.</summary>
+    public static IMainMenuFlags MainMenu
+    {
+        get => _mainMenu;
+        set => _mainMenu = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>Puts the standalone stand-ins back, for tests and for leaving the game.</summary>
     public static void Reset()
     {
@@ -56,5 +64,6 @@ public static class Sources
         _device = new StandaloneDeviceSignals();
         _screen = new IdentityScreenToWorld();
         _playerController = new StandaloneActionActivator();
+        _mainMenu = new StandaloneMainMenuFlags();
     }
 }

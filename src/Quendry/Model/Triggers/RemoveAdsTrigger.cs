@@ -1,21 +1,25 @@
 using Quendry.Engine.Content;
 using Quendry.Engine.Log;
-using Quendry.Model.Seams;
+using Quendry.Model.Levels;
 using Quendry.Other;
 
 namespace Quendry.Model.Triggers;
 
-/// <summary>Turns Active, for good, when the pause window's extra button is pressed in its level.</summary>
+/// <summary>
+/// Turns Active, for good, when the pause window's extra button is pressed in its level. Without a
+/// <see cref="Level"/> it takes the level of its own scene, since a map's objects cannot point at the map's root.
+/// </summary>
 [LevelComponent]
 public class RemoveAdsTrigger : IndependentTrigger
 {
     /// <summary>The remove-ads level this trigger belongs to.</summary>
-    public IRemoveAdsLevel? Level;
+    public RemoveAdsLevel? Level;
 
-    private IRemoveAdsLevel? _subscribed;
+    private RemoveAdsLevel? _subscribed;
 
     protected override void OnCreate()
     {
+        Level ??= Owner.GetComponentInParent<RemoveAdsLevel>();
         if (Level is null)
         {
             Logger.Error(MessagePrefix.Create(nameof(RemoveAdsTrigger)) + ": Level is null: " + Description);

@@ -2,6 +2,8 @@ using Quendry.Engine.Hosting;
 using Quendry.Engine.Log;
 using Quendry.Engine.Scene;
 using Quendry.Model;
+using Quendry.Model.Levels;
+using Quendry.Model.Seams;
 using Quendry.Model.Triggers;
 using static Quendry.Tests.Triggers.TriggerFixture;
 
@@ -123,18 +125,25 @@ public class SignalTriggerTests : SourcesTestBase
     [InlineData("hint")]
     public void LevelEventsActivateForGood(string kind)
     {
-        TestLevel level = null!;
         Trigger trigger = null!;
+        Engine.Events.CallbackList signal = null!;
         HeadlessHost host = Load(scene =>
         {
-            level = Add<TestLevel>(scene, "level");
-            trigger = kind == "ads"
-                ? Add<RemoveAdsTrigger>(scene, "ads", t => t.Level = level)
-                : Add<HintReceiveTrigger>(scene, "hint", t => t.Level = level);
+            if (kind == "ads")
+            {
+                RemoveAdsLevel level = Add<RemoveAdsLevel>(scene, "level");
+                signal = level.AdsRemovedEvent;
+                trigger = Add<RemoveAdsTrigger>(scene, "ads", t => t.Level = level);
+            }
+            else
+            {
+                TestLevel level = Add<TestLevel>(scene, "level");
+                signal = level.HintReceivedEvent;
+                trigger = Add<HintReceiveTrigger>(scene, "hint", t => t.Level = level);
+            }
         });
         host.Step();
         var changes = Journal(trigger);
-        Engine.Events.CallbackList signal = kind == "ads" ? level.AdsRemovedEvent : level.HintReceivedEvent;
         Assert.Equal(1, signal.Count);
 
         signal.SafeInvoke();
@@ -154,7 +163,9 @@ public class SignalTriggerTests : SourcesTestBase
         var changes = new List<string>();
         HeadlessHost host = Load(scene =>
         {
-            TestLevel level = Add<TestLevel>(scene, "level", l => l.Midnight = midnight);
+            // The menu's clock flag as the level finds it when it is created.
+            Sources.MainMenu = new StandaloneMainMenuFlags { IsMidnight = midnight };
+            MidnightRatLevel level = Add<MidnightRatLevel>(scene, "level");
             trigger = Add<MidnightTrigger>(scene, "midnight", t => (t.Level, t.InitialValue) = (level, true));
             trigger.InitedEvent.Add(v => changes.Add(v ? "+ |" : "- |"));
             trigger.StateChangedEvent.Add(v => changes.Add(v ? "+" : "-"));
