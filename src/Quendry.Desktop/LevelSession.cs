@@ -24,6 +24,8 @@ internal sealed class LevelSession
     private readonly string? _recordPath;
     private readonly string _level;
     private LevelOutcome? _outcome;
+    private string? _recordedScene;
+    private bool _isRecordingStopped;
     private int _step;
     private int _nextEvent;
 
@@ -168,7 +170,7 @@ internal sealed class LevelSession
 
     private void AfterStep(GameWorld world)
     {
-        _recorder?.Capture(world);
+        CaptureWhileInTheLevel(world);
         if (_script is not null && !IsFinished)
         {
             if (_outcome?.IsWon == true)
@@ -182,6 +184,55 @@ internal sealed class LevelSession
         }
 
         _step++;
+    }
+
+    /// <summary>
+    /// A recording is of its level: it stops for good when another scene takes its place (back to the
+    /// menu, on to the next level), so nothing pressed there lands in the script. Restarting the level
+    /// loads the same scene again and the recording goes on.
+    /// </summary>
+    private void CaptureWhileInTheLevel(GameWorld world)
+    {
+        if (_recorder is null || _isRecordingStopped)
+        {
+            return;
+        }
+
+        string scene = world.Scenes.ActiveScene.Path;
+        _recordedScene ??= scene;
+        if (scene != _recordedScene)
+        {
+            _isRecordingStopped = true;
+            Logger.Info($"Recording of {_level} stopped: the level closed");
+            return;
+        }
+
+        _recorder.Capture(world);
+    }
+
+    /// <summary>Whether a recording can be written to <paramref name="path"/>, tried before the play, so a long play is never lost to a bad path.</summary>
+    public static bool CanWriteRecording(string path, out string problem)
+    {
+        problem = string.Empty;
+        try
+        {
+            bool existed = File.Exists(path);
+            using (new FileStream(path, FileMode.Append, FileAccess.Write))
+            {
+            }
+
+            if (!existed)
+            {
+                File.Delete(path);
+            }
+
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"the recording can't be written to {path}: {exception.Message}";
+            return false;
+        }
     }
 
     private void Finish(ReplayResult result)

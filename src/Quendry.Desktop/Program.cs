@@ -59,6 +59,12 @@ internal static class Program
             }
         }
 
+        if (options.Record is { } recording && !LevelSession.CanWriteRecording(recording, out string recordProblem))
+        {
+            Console.Error.WriteLine($"Quendry: {recordProblem}");
+            return ExitBadOptions;
+        }
+
         if (level is not null)
         {
             string? found = DesktopWorldSetup.ResolveLevel(level, out string levelProblem);

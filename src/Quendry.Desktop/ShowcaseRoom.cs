@@ -129,7 +129,7 @@ internal static class ShowcaseRoom
         animator.Controller = AnimatorController.Parse(WalkerMachine, "showcase walker", "Walker", name => sheets.Get(name, SkinColors[0]));
         walker.AddComponent(new ShowcaseWalker { Ground = groundBox });
 
-        AddLabel(scene, "Arrows run, space jumps, F11 full screen, Esc back", new Vector2(0.3f, -0.8f), 0.25f);
+        AddLabel(scene, "Left and Right run, Up jumps, F11 full screen, Esc back", new Vector2(0.3f, -0.8f), 0.25f);
     }
 
     private static SceneObject AddTiles(Scene scene, string name, string texture, Vector2 topLeft, int rows, int columns, Func<int, int, uint> id)

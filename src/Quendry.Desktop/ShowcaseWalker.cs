@@ -9,7 +9,7 @@ using Quendry.Engine.Scene;
 namespace Quendry.Desktop;
 
 /// <summary>
-/// The showcase's test hero: the arrow keys run, space (or up) jumps. It moves its kinematic body itself
+/// The showcase's test hero: the arrow keys run and Up jumps, as in the levels. It moves its kinematic body itself
 /// and stands on the top of <see cref="Ground"/>, so that it needs no physics simulation.
 /// </summary>
 internal sealed class ShowcaseWalker : Component
@@ -36,7 +36,7 @@ internal sealed class ShowcaseWalker : Component
         InputState input = LiveWorld.Input;
         float dt = LiveWorld.Time.FrameDeltaTime;
         int direction = (input.IsKeyDown(Keys.Right) ? 1 : 0) - (input.IsKeyDown(Keys.Left) ? 1 : 0);
-        if (_grounded && (input.WasPressed(Keys.Space) || input.WasPressed(Keys.Up)))
+        if (_grounded && input.WasPressed(Keys.Up))
         {
             _verticalSpeed = JumpSpeed;
             _grounded = false;

@@ -13,14 +13,18 @@ public sealed class LaunchOptions
                               built-in showcase room); an unknown name exits 2 with the closest names
           --dev               development build: collider outlines and other development aids
           --data-dir DIR      persistent data folder (default: the per-user local data folder/Quendry)
-          --frames N          quit after N frames, each advancing exactly 1/60 s (reproducible runs)
+          --frames N          quit after N frames (reproducible runs): a frame advances exactly 1/60 s,
+                              or one 0.02 s physics step while a level replays or records; with
+                              --replay, --frames only asks for the headless run, which plays the
+                              whole script whatever N is
           --screenshot FILE   save the last drawn frame as a PNG
           --replay FILE       play a solution script on the --level (or the script's "level" line): in
                               the window, or headless with --frames or SDL_VIDEODRIVER=offscreen and no
                               --screenshot; prints one result line and exits 0 won, 1 not won,
                               2 unreadable script or level
           --record FILE       write what you press in the level as a solution script (when the window
-                              closes, or after --frames)
+                              closes, or after --frames); recording stops when the level closes, and
+                              a FILE that can't be written is refused at the start
           --skin NAME         dress the hero in a skin (Default, Gold, Bunny, ...)
           --help              show this text
         """;

@@ -108,6 +108,42 @@ public sealed class LevelSessionTests : IDisposable
         Assert.Equal(wonAt, replayed.Step);
     }
 
+    [Fact]
+    public void ARecordingStopsWhenItsLevelClosesSoNothingPressedAfterwardsLandsInIt()
+    {
+        string recording = _content.PathOf("closed.replay");
+        var host = new HeadlessHost();
+        LevelSession session = LevelSession.Record(DashContent.Level, recording);
+        Open(host, session);
+        host.Press(Keys.Right);
+        session.Step(host.World);
+        host.Release(Keys.Right);
+        session.Step(host.World);
+
+        host.World.Scenes.LoadNow("Scenes/MainMenu", static _ => { });
+        host.Press(Keys.Left);
+        for (int step = 0; step < 5; step++)
+        {
+            session.Step(host.World);
+        }
+
+        session.Close();
+
+        Assert.Equal("level Dash\n0 press right\n1 release right\n2 end\n", File.ReadAllText(recording));
+    }
+
+    [Theory]
+    [InlineData("no-such-folder/x.replay", false)]
+    [InlineData("fine.replay", true)]
+    public void ARecordingThatCantBeWrittenIsRefusedBeforeThePlay(string name, bool writable)
+    {
+        string path = _content.PathOf(name);
+
+        Assert.Equal(writable, LevelSession.CanWriteRecording(path, out string problem));
+        Assert.Equal(writable, problem.Length == 0);
+        Assert.False(File.Exists(path), "the check leaves no file behind");
+    }
+
     private static LaunchOptions Options()
     {
         Assert.True(LaunchOptions.TryParse([], out LaunchOptions options, out _));
