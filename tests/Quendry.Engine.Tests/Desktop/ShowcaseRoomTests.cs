@@ -39,7 +39,7 @@ public class ShowcaseRoomTests
         Assert.Equal(x0 + ShowcaseWalker.RunSpeed, walker.Transform.Position.X, 2);
         host.Release(Keys.Right);
 
-        host.Press(Keys.Space);
+        host.Press(Keys.Up);
         float top = ground;
         for (int i = 0; i < 90; i++)
         {
