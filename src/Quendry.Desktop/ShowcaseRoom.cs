@@ -107,17 +107,17 @@ internal static class ShowcaseRoom
             if (!sheet.IsPlaceholder)
             {
                 // Labels sit 1.6 units apart: the puzzle piece is labelled by its last word so it stays clear of the exit's.
-                AddLabel(scene, Props[i].Replace("puzzle_", string.Empty, StringComparison.Ordinal), new Vector2(0.6f + (i * 1.6f), 2.5f), 0.15f);
+                AddLabel(scene, Props[i].Replace("puzzle_", string.Empty, StringComparison.Ordinal), new Vector2(0.6f + (i * 1.6f), 2.25f), 0.15f);
             }
         }
 
-        string[] heroClips = ["idle", "run", "jump", "fall", "land", "appear", "Die", "Ghost"];
+        // Each skin shows one of the moves it is seen in while playing; the death and ghost clips end
+        // on an empty or a ghost frame, which would leave a skin looking missing or like another.
+        string[] heroClips = ["idle", "run", "jump", "fall", "land", "appear"];
         for (int i = 0; i < Skins.Length; i++)
         {
             SpriteSheet sheet = sheets.Get("Hero/" + Skins[i], SkinColors[i]);
-            string clip = heroClips[i % heroClips.Length];
-            clip = clip is "Die" or "Ghost" ? $"h{Skins[i]}_{clip}" : clip;
-            AddAnimated(scene, "Hero " + Skins[i], sheet, new Vector2(1f + (i * 1.6f), 4.9f), [clip, "idle"]);
+            AddAnimated(scene, "Hero " + Skins[i], sheet, new Vector2(1f + (i * 1.6f), 4.9f), [heroClips[i % heroClips.Length], "idle"]);
         }
 
         SceneObject walker = scene.CreateObject("Walker");
