@@ -30,5 +30,5 @@ public interface IDrawContext
     void DrawText(string text, Vector2 position, float height, Color color);
 
     /// <summary>A line in the game's font centred on a world point; line height in world units.</summary>
-    void DrawFontText(string text, Vector2 centre, float height, Color color);
+    void DrawFontText(string text, Vector2 centre, float height, Color color, float anchorX = 0.5f);
 }

@@ -197,19 +197,19 @@ public sealed class SceneDrawer : IDrawContext, IDisposable
         }
     }
 
-    public void DrawFontText(string text, Vector2 centre, float height, Color color)
+    public void DrawFontText(string text, Vector2 centre, float height, Color color, float anchorX = 0.5f)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (Font is not { } font)
         {
             float width = PixelFont.MeasureWidth(text) * height / PixelFont.GlyphHeight;
-            DrawText(text, centre - new Vector2(width / 2f, height / 2f), height, color);
+            DrawText(text, centre - new Vector2(width * anchorX, height / 2f), height, color);
             return;
         }
 
         float pixels = height * _ppu;
         Vector2 middle = ToScreen(centre);
-        Vector2 topLeft = middle - new Vector2(font.MeasureWidth(text, pixels) / 2f, pixels / 2f);
+        Vector2 topLeft = middle - new Vector2(font.MeasureWidth(text, pixels) * anchorX, pixels / 2f);
         font.Draw(_batch, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), pixels, color);
     }
 

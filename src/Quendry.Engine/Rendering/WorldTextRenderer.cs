@@ -16,13 +16,17 @@ public class WorldTextRenderer : Renderer
 
     public Color Color = Color.White;
 
+    /// <summary>Where the position lies along the line: 0.5 its middle (room texts), 0 its left end (lists of lines).</summary>
+    public float AnchorX = 0.5f;
+
     /// <summary>Generous bounds for culling: the font's letters are no wider than their line is high.</summary>
     public override Bounds Bounds
     {
         get
         {
-            Vector2 half = new(Text.Length * Height / 2f, Height / 2f);
-            return new Bounds(Transform.Position - half, Transform.Position + half);
+            float width = Text.Length * Height;
+            Vector2 min = Transform.Position - new Vector2(width * AnchorX, Height / 2f);
+            return new Bounds(min, min + new Vector2(width, Height));
         }
     }
 
@@ -31,7 +35,7 @@ public class WorldTextRenderer : Renderer
         ArgumentNullException.ThrowIfNull(context);
         if (Text.Length > 0)
         {
-            context.DrawFontText(Text, Transform.Position, Height, Color);
+            context.DrawFontText(Text, Transform.Position, Height, Color, AnchorX);
         }
     }
 }
