@@ -59,6 +59,17 @@ internal static class Program
             }
         }
 
+        // The game can't start without its settings; a broken file is said here, not shown as a blank window.
+        try
+        {
+            _ = Providers.BuildSettings.Load(ContentRoot.Path);
+        }
+        catch (Providers.ContentFileException exception)
+        {
+            Console.Error.WriteLine($"Quendry: the build's settings can't be read: {exception.Message}");
+            return ExitBadOptions;
+        }
+
         if (options.Record is { } recording && !LevelSession.CanWriteRecording(recording, out string recordProblem))
         {
             Console.Error.WriteLine($"Quendry: {recordProblem}");

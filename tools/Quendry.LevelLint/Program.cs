@@ -82,8 +82,10 @@ internal static class Program
             Console.Error.WriteLine("LevelLint: the game registers no level classes yet; checking structure, references and solutions, not class names");
         }
 
-        var linter = new LevelLinter(registry, root) { RequireKnownClasses = strict };
-        List<LevelProblem> found = linter.Run();
+        var contentProblems = new List<LevelProblem>();
+        GameContentChecks game = GameContentChecks.Load(root, contentProblems);
+        var linter = new LevelLinter(registry, root) { RequireKnownClasses = strict, LevelChecks = game.Check };
+        List<LevelProblem> found = [.. contentProblems, .. linter.Run()];
         string here = Directory.GetCurrentDirectory();
         string Where(LevelProblem problem) => Path.GetRelativePath(here, Path.Combine(root, problem.File)).Replace('\\', '/') + $"({problem.Line})";
 

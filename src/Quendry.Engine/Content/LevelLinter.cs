@@ -20,6 +20,9 @@ public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
     /// <summary>When false, the Tiled project is not compared with the registry.</summary>
     public bool CheckProject { get; init; } = true;
 
+    /// <summary>Checks of a level map beyond its structure (texts, sounds), run on every level that reads.</summary>
+    public Func<LevelModel, string, IEnumerable<LevelProblem>>? LevelChecks { get; init; }
+
     public int MapCount { get; private set; }
 
     public int TemplateCount { get; private set; }
@@ -44,11 +47,23 @@ public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
         foreach (string map in Files(scenes, "*.tmx"))
         {
             MapCount++;
-            problems.AddRange(loader.Check(map));
+            var found = new List<LevelProblem>();
+            LevelModel? model = loader.Read(map, found);
+            problems.AddRange(found);
             string path = Relative(map);
+            if (model is not null)
+            {
+                problems.AddRange(RequiredSettings(model));
+            }
+
             if (!path.StartsWith("Scenes/Levels/", StringComparison.Ordinal))
             {
                 continue;
+            }
+
+            if (model is not null && LevelChecks is { } checks)
+            {
+                problems.AddRange(checks(model, path));
             }
 
             if (!listed.Contains(path))
@@ -84,6 +99,32 @@ public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
         }
 
         return problems;
+    }
+
+    /// <summary>Every setting marked required that an object of the map leaves empty (no property, no text, no object).</summary>
+    private static IEnumerable<LevelProblem> RequiredSettings(LevelModel model)
+    {
+        foreach (LevelObject obj in model.Objects)
+        {
+            if (obj.Registration is not { } registration)
+            {
+                continue;
+            }
+
+            foreach (System.Reflection.FieldInfo field in registration.Settings)
+            {
+                if (!field.IsDefined(typeof(RequiredSettingAttribute), inherit: true))
+                {
+                    continue;
+                }
+
+                Tiled.TmxProperty? property = obj.Tmx.FindProperty(field.Name);
+                if (property is null || property.Value.Length == 0 || (property.Type == "object" && property.Value == "0"))
+                {
+                    yield return obj.Problem($"{field.Name} is required and left empty");
+                }
+            }
+        }
     }
 
     private void CheckSolution(string levelPath, List<LevelProblem> problems)

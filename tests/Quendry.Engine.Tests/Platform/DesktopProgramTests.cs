@@ -67,6 +67,25 @@ public sealed class DesktopProgramTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ABrokenSettingsFileIsAClearMessageAndAFailedStart()
+    {
+        string content = Path.Combine(_dir, "content");
+        foreach (string file in Directory.EnumerateFiles(ContentRoot.Require(), "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(content, Path.GetRelativePath(ContentRoot.Require(), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        File.WriteAllText(Path.Combine(content, "settings.json"), "{ \"subscriptionsApiBaseUrl\": ");
+        (int code, string errors) = Run(new Dictionary<string, string> { ["QUENDRY_CONTENT"] = content }, "--frames", "5", "--data-dir", Path.Combine(_dir, "data"));
+
+        Assert.Equal(2, code);
+        Assert.Contains("the build's settings can't be read: ", errors, StringComparison.Ordinal);
+        Assert.Contains("settings.json(1): malformed JSON", errors, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--window")]
@@ -77,7 +96,9 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains("--help", errors, StringComparison.Ordinal);
     }
 
-    private static (int Code, string Errors) Run(params string[] args)
+    private static (int Code, string Errors) Run(params string[] args) => Run(new Dictionary<string, string>(), args);
+
+    private static (int Code, string Errors) Run(Dictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -93,6 +114,11 @@ public sealed class DesktopProgramTests : IDisposable
 
         info.Environment["SDL_VIDEODRIVER"] = "offscreen";
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach ((string name, string value) in environment)
+        {
+            info.Environment[name] = value;
+        }
+
         using Process process = Process.Start(info)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();

@@ -2,6 +2,7 @@ using Quendry.Engine.Log;
 using Quendry.Model.InventoryItems;
 using Quendry.Model.Seams;
 using Quendry.Other;
+using Quendry.Engine.Content;
 
 namespace Quendry.Model.Levels;
 
@@ -12,6 +13,7 @@ namespace Quendry.Model.Levels;
 public class FindTheGearLevel : LevelBase
 {
     /// <summary>The gear the hero carries in when it was picked in the menu.</summary>
+    [RequiredSetting]
     public InventoryItem? GearItem;
 
     private bool _isGearPicked;

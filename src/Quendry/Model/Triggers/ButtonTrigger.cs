@@ -16,6 +16,7 @@ namespace Quendry.Model.Triggers;
 public class ButtonTrigger : IndependentInteractiveTrigger
 {
     /// <summary>The movable cap that shows the button's state.</summary>
+    [RequiredSetting]
     public SceneObject? Button;
 
     private Vector2 _originalPoint;

@@ -15,6 +15,7 @@ namespace Quendry.Model.Triggers;
 public class ItemRequiredTrigger : IndependentInteractiveTrigger
 {
     /// <summary>The item that must be in the character's hand.</summary>
+    [RequiredSetting]
     public InventoryItem? Item;
 
     // Inventories this trigger listens to, so that it never leaves a list it did not join.

@@ -9,6 +9,7 @@ namespace Quendry.Model.Triggers.ProxyTriggers;
 public class ScalingCompletedTrigger : Trigger
 {
     /// <summary>The scaling behaviour whose end this trigger reports.</summary>
+    [RequiredSetting]
     public IScalingCompletedSource? ScalingTrigger;
 
     protected override void OnCreate()

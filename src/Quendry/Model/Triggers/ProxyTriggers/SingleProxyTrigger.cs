@@ -12,6 +12,7 @@ namespace Quendry.Model.Triggers.ProxyTriggers;
 public class SingleProxyTrigger : Trigger
 {
     /// <summary>The source.</summary>
+    [RequiredSetting]
     public Trigger? Trigger;
 
     private Action<bool>? _onInited;

@@ -9,6 +9,7 @@ namespace Quendry.Model.Triggers.ProxyTriggers;
 public class WrongOrderTrigger : Trigger
 {
     /// <summary>The ordered trigger whose order this trigger watches.</summary>
+    [RequiredSetting]
     public OrderedMultiTrigger? OrderedTrigger;
 
     protected override void OnCreate()
