@@ -74,6 +74,7 @@ internal sealed class BehaviourSchemaSetup : ILevelSchemaSetup
                 BehaviourLooks.AddBanner(obj, info.Size);
             }
         });
+        registry.Find(nameof(FollowToObject))?.WithSetup(static (obj, _) => BehaviourLooks.AddCentred(obj, "bat"));
         registry.Find(nameof(Emitter))?.WithSetup(static (obj, _) => BehaviourLooks.AddCentred(obj, "cannon"));
         registry.Find(nameof(Bullet))?.WithSetup(static (obj, _) => BehaviourLooks.AddCentred(obj, "bullet", sortingOrder: 95));
         registry.Find(nameof(TriggerRotated))?.WithSetup(static (obj, info) =>
@@ -120,13 +121,27 @@ internal sealed class BehaviourSchemaSetup : ILevelSchemaSetup
         });
     }
 
-    // A patrol that moves itself is a moving platform: a solid kinematic deck of the object's box, moved
-    // by code, with an area just over the deck whose riders become the deck's children.
+    // A patrol that moves itself is what it moves: a round one is an enemy whose touch kills, a
+    // rectangular one a moving platform, a solid kinematic deck of the object's box moved by code with
+    // an area just over the deck whose riders become the deck's children.
     private static void SetUpPatrol(SceneObject obj, MapObjectInfo info)
     {
         var patrol = obj.GetComponent<Patrol>()!;
         if (patrol.PatrolObject is not null && patrol.PatrolObject != obj)
         {
+            return;
+        }
+
+        if (info.Shape == Engine.Content.Tiled.TmxObjectShape.Ellipse)
+        {
+            obj.AddComponent(new Rigidbody { BodyType = BodyType.Kinematic });
+            obj.AddComponent(new CircleCollider { Radius = Math.Min(info.Size.X, info.Size.Y) / 2f, IsTrigger = true });
+            obj.AddComponent<Death>();
+            if (obj.GetComponentInChildren<SpriteRenderer>() is null)
+            {
+                PropViews.Add(obj, info.Size, "enemy", repeat: false);
+            }
+
             return;
         }
 
