@@ -154,17 +154,12 @@ internal sealed class BehaviourSchemaSetup : ILevelSchemaSetup
         area.AddComponent(new MovingPlatformCaptureScript { Platform = obj });
         if (obj.GetComponentInChildren<SpriteRenderer>() is null)
         {
+            // One deck stretched to the platform's box: the planks read the same at any length.
             SpriteSheet sheet = PropViews.Sheet("platform");
-            int count = Math.Max(1, (int)MathF.Round(info.Size.X / 2f));
-            float width = info.Size.X / count;
-            for (int i = 0; i < count; i++)
-            {
-                var view = new SceneObject("View");
-                view.SetParent(obj, keepWorldPosition: false);
-                view.Transform.LocalPosition = new Vector2((-info.Size.X / 2f) + (width * (i + 0.5f)), 0f);
-                view.Transform.LocalScale = new Vector2(width / 2f, info.Size.Y / 0.5f);
-                view.AddComponent(new SpriteRenderer { Sprite = sheet[0], SortingOrder = 90 });
-            }
+            var view = new SceneObject("View");
+            view.SetParent(obj, keepWorldPosition: false);
+            view.Transform.LocalScale = new Vector2(info.Size.X / sheet[0].Size.X, info.Size.Y / sheet[0].Size.Y);
+            view.AddComponent(new SpriteRenderer { Sprite = sheet[0], SortingOrder = 90 });
         }
     }
 }
