@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Quendry.Engine;
+using Quendry.Engine.Content;
 using Quendry.Engine.Physics;
 using Quendry.Engine.Scene;
 
@@ -11,6 +12,7 @@ namespace Quendry.Model.Behaviours;
 /// back when it leaves. The map of carried bodies is shared by every platform of the world: a body
 /// already riding one platform is not taken by another until it has left the first.
 /// </summary>
+[LevelComponent(Collider = ShapeCollider.Trigger)]
 public class MovingPlatformCaptureScript : Component
 {
     private static readonly ConditionalWeakTable<GameWorld, Dictionary<SceneObject, SceneObject?>> PerWorld = [];

@@ -1,5 +1,6 @@
 using Quendry.Engine.Content;
 using Quendry.Engine.Log;
+using Quendry.Model.Triggers;
 
 namespace Quendry.Model.Behaviours;
 
@@ -9,29 +10,14 @@ namespace Quendry.Model.Behaviours;
 /// ordinary change until the trigger is unlocked or reset. The initial value is ignored.
 /// </summary>
 [LevelComponent]
-public class TriggerLock : BehaviourByTrigger
+public class TriggerLock : TriggerControlBehaviour
 {
     /// <summary>The value the trigger is held at.</summary>
     public bool IsTriggerActive = true;
 
-    protected override void OnCreate()
+    protected override void Act(Trigger trigger)
     {
-        base.OnCreate();
-        StopListeningToInit();
-    }
-
-    protected override void OnTriggerInited(bool isActive)
-    {
-    }
-
-    protected override void OnTriggerStateChanged(bool isActive)
-    {
-        if (!isActive || Trigger is null)
-        {
-            return;
-        }
-
-        Logger.Info("Lock trigger " + Trigger.Description + " by trigger " + Description);
-        Trigger.Lock(IsTriggerActive);
+        Logger.Info("Lock trigger " + trigger.Description + " by trigger " + Description);
+        trigger.Lock(IsTriggerActive);
     }
 }

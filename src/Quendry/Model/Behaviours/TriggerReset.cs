@@ -4,25 +4,15 @@ using Quendry.Model.Triggers;
 
 namespace Quendry.Model.Behaviours;
 
-/// <summary>Resets another trigger (<see cref="TriggerToReset"/>) to its initial value and count when the followed trigger becomes Active: a button that frees a locked lever. The initial value is ignored.</summary>
+/// <summary>Resets another trigger (<see cref="TriggerToReset"/>) to its initial value and count when the followed trigger becomes Active: a trap button that puts a lever back. The initial value is ignored.</summary>
 [LevelComponent]
-public class TriggerReset : BehaviourByTrigger
+public class TriggerReset : TriggerControlBehaviour
 {
     public Trigger? TriggerToReset;
 
-    protected override void OnCreate()
+    protected override void Act(Trigger trigger)
     {
-        base.OnCreate();
-        StopListeningToInit();
-    }
-
-    protected override void OnTriggerInited(bool isActive)
-    {
-    }
-
-    protected override void OnTriggerStateChanged(bool isActive)
-    {
-        if (!isActive || TriggerToReset is null)
+        if (TriggerToReset is null)
         {
             return;
         }

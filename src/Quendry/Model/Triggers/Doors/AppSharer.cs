@@ -14,14 +14,7 @@ public class AppSharer : TransitionToRoom
     protected override void OnStart()
     {
         base.OnStart();
-        _tapActivated = GetComponent<ITapActivated>();
-        if (_tapActivated is null)
-        {
-            Logger.Error(MessagePrefix.Of(nameof(AppSharer), "OnStart") + ": TapActivated not found: " + Description);
-            return;
-        }
-
-        _tapActivated.TriggeredAction = OnActivated;
+        _tapActivated = UseTapActivator(OnActivated);
     }
 
     protected virtual void OnActivated() => DoorSignals.Find(Description)?.ShareApp();

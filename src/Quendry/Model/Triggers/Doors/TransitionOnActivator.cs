@@ -24,14 +24,7 @@ public class TransitionOnActivator : TransitionToRoom
     protected override void OnStart()
     {
         base.OnStart();
-        _tapActivated = GetComponent<ITapActivated>();
-        if (_tapActivated is null)
-        {
-            Logger.Error(MessagePrefix.Of(GetType().Name, "OnStart") + ": TapActivated not found: " + Description);
-            return;
-        }
-
-        _tapActivated.TriggeredAction = OnActivated;
+        _tapActivated = UseTapActivator(OnActivated);
     }
 
     /// <summary>The action button at the door: the level's active character goes through.</summary>

@@ -27,14 +27,7 @@ public class UrlOpener : TransitionToRoom
             Logger.Error("Bad url " + Description);
         }
 
-        _tapActivated = GetComponent<ITapActivated>();
-        if (_tapActivated is null)
-        {
-            Logger.Error(MessagePrefix.Of(nameof(UrlOpener), "OnStart") + ": TapActivated not found: " + Description);
-            return;
-        }
-
-        _tapActivated.TriggeredAction = OnActivated;
+        _tapActivated = UseTapActivator(OnActivated);
     }
 
     protected virtual void OnActivated()
