@@ -14,6 +14,7 @@ using Quendry.Model.CharacterSeams;
 using Quendry.Model.Levels;
 using Quendry.Model.Parts;
 using Quendry.Model.Seams;
+using Quendry.Model.Triggers.Doors;
 using Quendry.Platforms;
 using Quendry.Providers;
 using Quendry.Services;
@@ -30,7 +31,7 @@ namespace Quendry.Controllers;
 /// moves the player between the menu scene and the level scenes. Everything reaches it through
 /// <see cref="Instance"/>; its object survives every scene load.
 /// </summary>
-public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSignals, ICharacterServices, IUiLayersHost
+public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSignals, ICharacterServices, IUiLayersHost, IDoorSignals
 {
     /// <summary>The name of the stored template a level opened on its own makes the controller from.</summary>
     public const string TemplateName = "GameController";

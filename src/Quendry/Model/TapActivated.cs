@@ -65,8 +65,10 @@ public class TapActivated : InteractiveBehaviour, ITapActivated
             return;
         }
 
+        // Offered when the first accepted character comes in, withdrawn when the last one leaves: a
+        // second character inside neither adds the action again nor takes it away by leaving.
         _enteredObjectCount++;
-        if (_active)
+        if (_active && _enteredObjectCount == 1)
         {
             Offer();
         }
@@ -79,8 +81,13 @@ public class TapActivated : InteractiveBehaviour, ITapActivated
             return;
         }
 
+        if (_enteredObjectCount == 0)
+        {
+            return;
+        }
+
         _enteredObjectCount--;
-        if (_active)
+        if (_active && _enteredObjectCount == 0)
         {
             Withdraw();
         }

@@ -27,6 +27,13 @@ public sealed class FixtureLevelTests : IDisposable
         { "DragSlideShield", "0 drag 0 5 2.5 5 6.5 20\n25 drag 0 9.5 2.5 9.5 7 20\n50 press right\n400 end" },
         { "DragSlideShield", "0 drag 0 5 2.5 5 6.5 20\n25 drag 0 9.5 2.5 9.5 3.5 20\n50 touch 1 down 14 0.75\n50 press right\n250 touch 1 up\n400 end" },
         { "DragSlideShield", "0 press right\n400 end" },
+        { "MovingParts", "0 press right\n500 end" },
+        { "MovingParts", "205 press right\n500 end" },
+        { "LeverWorks", "0 press right\n300 end" },
+        { "LeverWorks", "0 press right\n28 release right\n32 hold action 3\n40 press right\n300 end" },
+        { "CratesAndIce", "0 press right\n110 hold jump 12\n215 release right\n218 hold action 3\n240 press right\n400 end" },
+        { "CratesAndIce", "0 press right\n22 release right\n26 hold action 3\n90 press right\n110 hold jump 12\n400 end" },
+        { "ExitComesDown", "0 press right\n400 end" },
     };
 
     public void Dispose() => FixtureLevels.Reset();
@@ -50,6 +57,20 @@ public sealed class FixtureLevelTests : IDisposable
         ReplayResult result = new ReplayRunner(FixtureLevels.Options()).Run(level, new SolutionParser().Parse(script));
 
         Assert.Equal(ReplayVerdict.NotWon, result.Verdict);
+    }
+
+    [Fact]
+    public void TheLockedLeverHoldsThroughASecondPull()
+    {
+        // The lever locks on its first pull: the second use finds no action to take, and the door stays open.
+        const string script = "0 press right\n28 release right\n32 hold action 3\n36 hold action 3\n40 press right\n92 hold jump 15\n300 end";
+        var runner = new ReplayRunner(FixtureLevels.Options());
+        ReplayResult result = runner.Run("LeverWorks", new SolutionParser().Parse(script));
+
+        Assert.Equal(ReplayVerdict.Won, result.Verdict);
+        Trigger lever = runner.World!.Scenes.FindFirst<WithTapActivatorTrigger>()!;
+        Assert.True(lever.IsActive);
+        Assert.True(lever.IsLocked);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ namespace Quendry.Tests.Levels;
 /// </summary>
 internal static class FixtureLevels
 {
-    public static readonly string[] Names = ["BoxOnButton", "TapsAndHolds", "TimersAndDeadlines", "DragSlideShield"];
+    public static readonly string[] Names = ["BoxOnButton", "TapsAndHolds", "TimersAndDeadlines", "DragSlideShield", "MovingParts", "LeverWorks", "CratesAndIce", "ExitComesDown"];
 
     public static string Root => Path.Combine(AppContext.BaseDirectory, "Fixtures");
 

@@ -35,6 +35,10 @@ public class TapActivatedTests : SourcesTestBase
     [InlineData(PlayerType.Hero, "on off on", "0- 0- 0-", 0)]
     // A second character entering does not offer the action twice.
     [InlineData(PlayerType.Hero, "+hero +hero2 use", "1o 1o 1o", 1)]
+    // One of two characters leaving keeps the action for the one still inside; the last one takes it away.
+    [InlineData(PlayerType.Hero, "+hero +hero2 -hero use -hero2 use", "1o 1o 1o 1o 0- 0-", 1)]
+    [InlineData(PlayerType.Hero, "+hero +hero2 -hero2 -hero +hero2", "1o 1o 1o 0- 1o", 0)]
+    [InlineData(PlayerType.Hero, "+hero +hero2 off -hero on -hero2", "1o 1o 0- 0- 1o 0-", 0)]
     // Destroyed with the action offered: withdrawn; the outline is a separate object and stays as it was.
     [InlineData(PlayerType.Hero, "+hero destroy use", "1o 0o 0o", 0)]
     [InlineData(PlayerType.Hero, "destroy", "0-", 0)]

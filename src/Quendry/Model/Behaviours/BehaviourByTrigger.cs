@@ -50,7 +50,10 @@ public abstract class BehaviourByTrigger : Component
     }
 
     // A trigger of another object may outlive this one (the objects of a scene go in any order).
-    protected override void OnDestroy()
+    protected override void OnDestroy() => StopListening();
+
+    /// <summary>No more notices of the trigger at all (a behaviour that has done its work for good).</summary>
+    protected void StopListening()
     {
         StopListeningToInit();
         if (Trigger is not null && _changed is not null)

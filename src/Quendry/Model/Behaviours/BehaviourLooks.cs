@@ -57,6 +57,59 @@ public static class BehaviourLooks
         });
     }
 
+    /// <summary>A single sprite of a prop sheet centred on the object (a blade on its hub, a cannon, a bullet); nothing when it already has a sprite.</summary>
+    public static SpriteRenderer? AddCentred(SceneObject obj, string sheetName, string clip = "idle", int sortingOrder = 90)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is not null)
+        {
+            return null;
+        }
+
+        SpriteSheet sheet = PropViews.Sheet(sheetName);
+        var view = new SceneObject("View");
+        view.SetParent(obj, keepWorldPosition: false);
+        var renderer = (SpriteRenderer)view.AddComponent(new SpriteRenderer { Sprite = sheet[0], SortingOrder = sortingOrder });
+        if (sheet.FindClip(clip) is { } frames)
+        {
+            renderer.Sprite = sheet[frames.Frames[0]];
+            if (frames.Frames.Count > 1)
+            {
+                var state = new AnimatorState(clip, AnimationClip.FromSheet(sheet, frames, loop: true));
+                view.AddComponent<Animator>().Controller = new AnimatorController(sheetName, [], [state], []);
+            }
+        }
+
+        return renderer;
+    }
+
+    /// <summary>
+    /// The banner a <see cref="SwitchAnimationState"/> of a map plays: it hangs still and waves left or
+    /// right, once, on the animation triggers "wave_left" and "wave_right".
+    /// </summary>
+    public static Animator AddBanner(SceneObject obj, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        SpriteSheet sheet = PropViews.Sheet("banner");
+        var view = new SceneObject("View");
+        view.SetParent(obj, keepWorldPosition: false);
+        view.Transform.LocalPosition = new Vector2(0f, -size.Y / 2f);
+        view.AddComponent(new SpriteRenderer { Sprite = sheet[0], SortingOrder = 90 });
+        AnimatorState State(string name) => new(name, AnimationClip.FromSheet(sheet, sheet.FindClip(name) ?? sheet.FindClip("still")!, loop: false));
+        string[] waves = ["wave_left", "wave_right"];
+        Animator animator = view.AddComponent<Animator>();
+        animator.Controller = new AnimatorController(
+            "Banner",
+            [.. waves.Select(static w => new AnimatorParameter(w, AnimatorParameterType.Trigger))],
+            [State("still"), .. waves.Select(State)],
+            [
+                .. waves.Select(static w => new AnimatorTransition(null, w, [new AnimatorCondition(w, AnimatorConditionMode.If)])),
+                .. waves.Select(static w => new AnimatorTransition(w, "still", [], exitTime: 1f)),
+            ],
+            "still");
+        return animator;
+    }
+
     /// <summary>The door's view, standing on the bottom edge of the object's box, and its state machine.</summary>
     public static Animator AddDoor(SceneObject obj, Vector2 size)
     {

@@ -2,6 +2,8 @@ using Microsoft.Xna.Framework;
 using Quendry.Engine.Log;
 using Quendry.Engine.Scene;
 using Quendry.Model.Levels;
+using Quendry.Model.Seams;
+using Quendry.Other;
 
 namespace Quendry.Model.Triggers.Doors;
 
@@ -21,6 +23,19 @@ public abstract class TransitionToRoom : IndependentInteractiveTrigger
     public virtual float Offset => 2f;
 
     protected override void OnCreate() => InitialValue = false;
+
+    /// <summary>Makes <paramref name="onActivated"/> the action of the object's tap activator, for the ends used with the action button; null (logged) without one.</summary>
+    protected ITapActivated? UseTapActivator(Action onActivated)
+    {
+        if (GetComponent<ITapActivated>() is not { } tap)
+        {
+            Logger.Error(MessagePrefix.Of(GetType().Name, "OnStart") + ": TapActivated not found: " + Description);
+            return null;
+        }
+
+        tap.TriggeredAction = onActivated;
+        return tap;
+    }
 
     /// <summary>Where a body lands relative to the paired end: its position along the passage kept, its depth across it mirrored and scaled by <see cref="Offset"/>.</summary>
     public virtual Vector2 GetNextRoomEnterOffset(SceneObject obj, bool isVerticalTransition)
