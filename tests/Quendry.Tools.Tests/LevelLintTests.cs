@@ -63,10 +63,27 @@ public sealed class LevelLintTests : IDisposable
     }
 
     [Fact]
+    public void ARoomTextOverABannerIsAWarningThatFailsNothing()
+    {
+        string path = Path.Combine(_copy.Path, "Scenes/Levels/PrincessCastle/ThreeLeversThreeStairs.tmx");
+        string text = File.ReadAllText(path);
+        // The banner of the first room, two tiles tall, hung back in the middle of the room's text.
+        string banner = "0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,19,0,0,0,0,0,0,17,";
+        Assert.Contains(banner, text, StringComparison.Ordinal);
+        File.WriteAllText(path, text.Replace(banner, "0,0,0,0,0,0,0,0,0,0,0,19,0,0,0,0,0,0,0,0,0,0,17,", StringComparison.Ordinal));
+
+        (int code, string output) = Lint();
+
+        Assert.True(code == 0, output);
+        Assert.Contains("content/Scenes/Levels/PrincessCastle/ThreeLeversThreeStairs.tmx(70): warning: the text \"HallText\" runs over the Decoration tile at column 11, row 2; move one of them", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void TheShippedContentPasses()
     {
         (int code, string output) = Lint();
         Assert.True(code == 0, output);
+        Assert.DoesNotContain(": warning: the text", output, StringComparison.Ordinal);
     }
 
     private (int Code, string Output) Lint()

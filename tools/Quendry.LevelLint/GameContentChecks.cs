@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Quendry.Engine.Content;
@@ -15,6 +16,13 @@ internal sealed partial class GameContentChecks
     private const string RoomClass = "Room";
     private const string TextSetting = "Text";
     private const string HintNumberProperty = "HintNumber";
+
+    /// <summary>A problem that is told but fails nothing.</summary>
+    public const string Warning = "warning: ";
+
+    // Room texts are drawn this many world units high, and a letter of the game's font is about half as wide.
+    private const float RoomTextHeight = 0.4f;
+    private const float AverageLetterWidth = 0.52f;
 
     private readonly List<StringTable> _tables = [];
 
@@ -69,6 +77,11 @@ internal sealed partial class GameContentChecks
             }
         }
 
+        foreach (LevelProblem problem in TextsOverDecoration(model, level))
+        {
+            yield return problem;
+        }
+
         string first = "Hint." + level;
         if (!_tables.Any(t => t.Keys.Contains(first)))
         {
@@ -84,6 +97,78 @@ internal sealed partial class GameContentChecks
             foreach (LevelProblem problem in Missing(key, model.File, model.Map.Line, $"hint {i} of {hints}"))
             {
                 yield return problem;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Warns where a room text, as wide as its longest translation is drawn, runs over a decoration tile
+    /// (a tile of a layer that does not collide, above the backdrop) or a prop placed from a template.
+    /// </summary>
+    private IEnumerable<LevelProblem> TextsOverDecoration(LevelModel model, string level)
+    {
+        var textOf = new Dictionary<int, string>();
+        foreach (LevelObject room in model.OfClass(RoomClass))
+        {
+            if (room.Tmx.FindProperty(TextSetting) is { Type: "object" } text && int.TryParse(text.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
+            {
+                textOf[id] = string.Format(CultureInfo.InvariantCulture, Model.Room.RoomTextPattern, level, room.Name);
+            }
+        }
+
+        var layers = model.Map.Layers.OfType<Engine.Content.Tiled.TmxTileLayer>()
+            .Where(static l => l.FindProperty(LevelLoader.CollisionProperty) is { Value: "false" })
+            .Skip(1)
+            .ToList();
+        float tile = model.Map.TileWidth;
+        foreach (Engine.Content.Tiled.TmxObject box in model.Map.Objects.Where(static o => o.Text is not null))
+        {
+            int letters = box.Text!.Length;
+            if (textOf.TryGetValue(box.Id, out string? key))
+            {
+                foreach (StringTable table in _tables)
+                {
+                    letters = Math.Max(letters, table.TryGetText(key, out string translated) ? translated.Length : 0);
+                }
+            }
+
+            float width = letters * RoomTextHeight * tile * AverageLetterWidth;
+            float cx = box.X + (box.Width / 2f);
+            float cy = box.Y + (box.Height / 2f);
+            var drawn = new RectangleF(cx - (width / 2f), cy - (RoomTextHeight * tile / 2f), width, RoomTextHeight * tile);
+            string? over = null;
+            foreach (Engine.Content.Tiled.TmxTileLayer layer in layers)
+            {
+                for (int row = 0; row < layer.Height && over is null; row++)
+                {
+                    for (int column = 0; column < layer.Width && over is null; column++)
+                    {
+                        if (layer[column, row] != 0 && drawn.IntersectsWith(new RectangleF(column * tile, row * tile, tile, tile)))
+                        {
+                            over = $"the {layer.Name} tile at column {column}, row {row}";
+                        }
+                    }
+                }
+            }
+
+            foreach (Engine.Content.Tiled.TmxObject prop in model.Map.Objects)
+            {
+                if (over is not null)
+                {
+                    break;
+                }
+
+                bool isProp = prop.Template is { } template && !template.EndsWith("Room.tx", StringComparison.Ordinal) && !template.EndsWith("Hero.tx", StringComparison.Ordinal);
+                RectangleF area = prop.Gid != 0 ? new RectangleF(prop.X, prop.Y - prop.Height, prop.Width, prop.Height) : new RectangleF(prop.X, prop.Y, prop.Width, prop.Height);
+                if ((isProp || prop.Gid != 0) && prop.Text is null && drawn.IntersectsWith(area))
+                {
+                    over = $"the prop {prop.Description}";
+                }
+            }
+
+            if (over is not null)
+            {
+                yield return new LevelProblem(box.File, box.Line, $"{Warning}the text \"{box.Name}\" runs over {over}; move one of them");
             }
         }
     }

@@ -93,10 +93,15 @@ internal static class Program
         // broken level: it is reported but does not fail the run. A map that uses it still fails,
         // because its object then has an unknown class.
         List<LevelProblem> pending = [.. found.Where(IsPendingTemplate)];
-        List<LevelProblem> problems = [.. found.Where(static p => !IsPendingTemplate(p))];
+        List<LevelProblem> problems = [.. found.Where(static p => !IsPendingTemplate(p) && !IsWarning(p))];
         foreach (LevelProblem problem in pending)
         {
             Console.WriteLine($"{Where(problem)}: warning: {problem.Message} (not built yet; no map may use it)");
+        }
+
+        foreach (LevelProblem problem in found.Where(IsWarning))
+        {
+            Console.WriteLine($"{Where(problem)}: {problem.Message}");
         }
 
         foreach (LevelProblem problem in problems)
@@ -113,4 +118,6 @@ internal static class Program
     private static bool IsPendingTemplate(LevelProblem problem) =>
         problem.File.StartsWith("Templates/", StringComparison.Ordinal)
         && problem.Message.StartsWith(TemplateOfUnknownClass, StringComparison.Ordinal);
+
+    private static bool IsWarning(LevelProblem problem) => problem.Message.StartsWith(GameContentChecks.Warning, StringComparison.Ordinal);
 }
