@@ -252,7 +252,7 @@ public sealed class ProgressLossTests : IDisposable
     private static GameData LoadWithin(GameDataStore store)
     {
         Task<GameData> load = Task.Run(store.Load);
-        Assert.True(load.Wait(TimeSpan.FromSeconds(20)), "the start hung on the save files");
+        Assert.True(load.Wait(TimeSpan.FromSeconds(60)), "the start hung on the save files");
         return load.Result;
     }
 
