@@ -111,9 +111,9 @@ internal static class ShowcaseRoom
             }
         }
 
-        // Each skin shows one of the moves it is seen in while playing; the death and ghost clips end
-        // on an empty or a ghost frame, which would leave a skin looking missing or like another.
-        string[] heroClips = ["idle", "run", "jump", "fall", "land", "appear"];
+        // Each skin shows one of the moves it is seen in while playing: the appearing, death and ghost
+        // clips pass through sparkles, an empty frame or a ghost, which would leave a skin looking missing.
+        string[] heroClips = ["idle", "run", "jump", "fall", "land"];
         for (int i = 0; i < Skins.Length; i++)
         {
             SpriteSheet sheet = sheets.Get("Hero/" + Skins[i], SkinColors[i]);
