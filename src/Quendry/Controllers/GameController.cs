@@ -20,6 +20,7 @@ using Quendry.Providers;
 using Quendry.Services;
 using Quendry.Services.Persistence;
 using Quendry.View;
+using Quendry.View.Layers;
 using EngineApplication = Quendry.Engine.Platform.Application;
 using EngineScene = Quendry.Engine.Scene.Scene;
 
@@ -41,6 +42,12 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     public const float SceneBottomMargin = 1.25f;
 
     public const float BackupIntervalSeconds = 60f;
+
+    /// <summary>Real seconds between the new scene's load and the curtain starting to lift.</summary>
+    public const float CurtainLiftDelay = 0.2f;
+
+    /// <summary>Real seconds after the curtain starts to lift until the game runs again.</summary>
+    public const float ResumeAfterLiftDelay = 0.5f;
 
     private static readonly ConditionalWeakTable<GameWorld, InstanceState> PerWorld = [];
 
@@ -78,6 +85,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     private bool _isMainMenuLoaded;
     private bool? _isFirstLaunch;
     private DateTime _lastResumeTime;
+    private bool _layersCreated;
     private Action? _onApplicationPaused;
     private Action? _onApplicationResumed;
 
@@ -107,7 +115,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
                 state.Instance = world.Scenes.FindFirst<GameController>(includeInactive: true) ?? CreateFromTemplate(world);
             }
 
-            if (state.Instance is { } controller && !state.IsDestroying && controller.Layers is null)
+            if (state.Instance is { } controller && !state.IsDestroying && !controller._layersCreated)
             {
                 controller.CreateLayers();
             }
@@ -153,9 +161,6 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     /// <summary>The layer manager on the persistent UI canvas, made with the first access to <see cref="Instance"/>.</summary>
     public UiLayersManager? UiLayersManager { get; private set; }
-
-    /// <summary>What the game flow asks of the layers (over <see cref="UiLayersManager"/> when there is one).</summary>
-    public IGameLayers? Layers { get; private set; }
 
     public LevelBase? CurrentLevel { get; set; }
 
@@ -220,9 +225,13 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     ICrossLevelTriggerController IGameSignals.CrossLevelTriggerController => CrossLevelTriggerController ??= new StandaloneCrossLevelTriggerController();
 
-    public bool IsPauseWindowActive => Layers?.IsPauseWindowActive == true;
+    public bool IsPauseWindowActive => UiLayersManager?.GetLayer<LevelPauseLayer>()?.Active == true;
 
-    public bool IsLevelLoadingCurtainActive => Layers?.IsLevelLoadingCurtainActive == true;
+    /// <summary>The curtain of a level load (not the menu's) covers the screen.</summary>
+    public bool IsLevelLoadingCurtainActive => UiLayersManager?.ActiveSceneTransitionLayer is LoadingLevelLayer and not LoadingMainMenuLayer;
+
+    /// <summary>The level's control layer, made on first use.</summary>
+    public UiLevelControlLayer? LevelControlLayer => UiLayersManager?.GetLayer<UiLevelControlLayer>();
 
     public long LocksNotificationTicks
     {
@@ -448,17 +457,18 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     }
 
     public void TryShareApplication() =>
-        Layers?.ShowConfirmationWindow(Lang("PopupWindowLayer.ConfirmShareApp"), ShareApp, static () => { });
+        UiLayersManager?.GetLayer<PopupWindowLayer>()?.ShowConfirmationWindow(Lang("PopupWindowLayer.ConfirmShareApp"), ShareApp, static () => { }, redYesButton: false);
 
     public void TryRateApplication() =>
-        Layers?.ShowConfirmationWindow(
+        UiLayersManager?.GetLayer<PopupWindowLayer>()?.ShowConfirmationWindow(
             Lang("PopupWindowLayer.ConfirmRateUs"),
             () =>
             {
                 ApplicationRated.SafeInvoke(0);
                 Platform.Instance.OpenStoreUrl(Settings.StoreWebPageUrl);
             },
-            static () => { });
+            static () => { },
+            redYesButton: false);
 
     public void OnExternalURLOpened(string url) => ExternalURLOpened.SafeInvoke(url);
 
@@ -489,7 +499,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     /// <summary>Takes the controls away from the character (the level exit was reached).</summary>
     public void ReleaseLevelControls()
     {
-        if (Layers?.LevelControlPanel is { } panel)
+        if (LevelControlLayer is { } panel)
         {
             panel.Player = null;
         }
@@ -502,13 +512,13 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     {
         ArgumentNullException.ThrowIfNull(level);
         bool isNew = level.Name != _prevLevelName;
-        if (IsSingleLevelMode && !_isMainMenuLoaded && Layers is { } layers)
+        if (IsSingleLevelMode && !_isMainMenuLoaded && UiLayersManager is { } layers)
         {
             // Leaving the level returns to its part's selection, as after a normal start.
-            layers.OpenMainMenu();
-            if (level.GamePart is { } part)
+            layers.GetLayer<MainMenuLayer>()?.Open(null, skipAnimation: true);
+            if (level.GamePart is { } part && part.LevelSelectionLayer != nameof(MainMenuLayer))
             {
-                layers.OpenLayer(part.LevelSelectionLayer);
+                layers.GetLayer(part.LevelSelectionLayer)?.Open(null, skipAnimation: true);
             }
         }
 
@@ -533,9 +543,9 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
             () =>
             {
                 CurrentLevel = null;
-                Layers?.OpenMainMenu();
+                UiLayersManager?.GetLayer<MainMenuLayer>()?.Open(null, skipAnimation: true);
             },
-            skipAnimation ? null : LoadingCurtain.LoadingMainMenuLayer,
+            skipAnimation ? null : UiLayersManager?.GetLayer<LoadingMainMenuLayer>(),
             null);
         _isMainMenuLoaded = true;
         Sound.PlayBgSound(SoundNames.SND_BG_MENU, 0f);
@@ -548,9 +558,12 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
             () =>
             {
                 CurrentLevel = null;
-                Layers?.PopUntil(layer);
+                if (UiLayersManager is { } manager && manager.GetLayer(layer) is { } selection)
+                {
+                    manager.PopUntil(selection, true);
+                }
             },
-            LoadingCurtain.LoadingMainMenuLayer,
+            UiLayersManager?.GetLayer<LoadingMainMenuLayer>(),
             onLoadingSceneAnimationEnd);
         Sound.PlayBgSound(SoundNames.SND_BG_MENU, 0f);
     }
@@ -607,7 +620,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         else if (!level.IsBonusLevel && part.IsLevelAvailable(n + 1) && IsInBuild(part.Levels[n]))
         {
             Logger.Info(string.Format(CultureInfo.InvariantCulture, "Loading level: {0}/{1}", n + 1, count));
-            LoadScene(part.Levels[n].BuildIndex, null, LoadingCurtain.LoadingLevelLayer, null);
+            LoadScene(part.Levels[n].BuildIndex, null, UiLayersManager?.GetLayer<LoadingLevelLayer>(), null);
         }
         else
         {
@@ -627,7 +640,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         if (byUser)
         {
             OnLevelFinished(LeaveLevelReason.Restart);
-            LoadScene(index, null, LoadingCurtain.LoadingLevelLayer, null);
+            LoadScene(index, null, UiLayersManager?.GetLayer<LoadingLevelLayer>(), null);
         }
         else
         {
@@ -639,7 +652,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     public virtual void LoadSelectedLevel(int sceneIndex)
     {
         _prevLevelLeaveReason = LeaveLevelReason.None;
-        LoadScene(sceneIndex, null, LoadingCurtain.LoadingLevelLayer, null);
+        LoadScene(sceneIndex, null, UiLayersManager?.GetLayer<LoadingLevelLayer>(), null);
     }
 
     public virtual void CloseCurrentLevel()
@@ -655,7 +668,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     /// The common loading sequence: stop the level sounds, drop the curtain (if any), pause, load the
     /// scene; once it has loaded, run the action and lift the curtain, resuming 0.7 s of real time later.
     /// </summary>
-    public virtual void LoadScene(int sceneIndex, Action? onSceneLoadedAction, LoadingCurtain? animationLayer, Action? onLoadingSceneAnimationEnd)
+    public virtual void LoadScene(int sceneIndex, Action? onSceneLoadedAction, UiLayerBase? animationLayer, Action? onLoadingSceneAnimationEnd)
     {
         Sound.StopLevelSounds();
         void StartLoading()
@@ -674,9 +687,9 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
             }
         }
 
-        if (animationLayer is { } curtain && Layers is { } layers)
+        if (animationLayer is { Active: false } curtain)
         {
-            layers.OpenLoadingCurtain(curtain, StartLoading);
+            curtain.Open(StartLoading, false);
         }
         else
         {
@@ -730,7 +743,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         GameWorld world = LiveWorld;
         world.Scenes.KeepAcrossLoads(Owner);
         world.Scenes.SceneLoaded.Add(OnSceneLoaded);
-        if (Layers is null)
+        if (!_layersCreated)
         {
             CreateLayers();
         }
@@ -738,7 +751,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         Sound.SetSoundsEnabled(GameData.GetIsSoundActive());
         if (!IsSingleLevelMode)
         {
-            Layers?.InitLayers();
+            UiLayersManager?.InitLayers();
             LoadMainMenu(true);
         }
 
@@ -860,6 +873,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     private void CreateLayers()
     {
+        _layersCreated = true;
         if (Templates?.UiCanvas is { } canvasTemplate && World is { } world)
         {
             SceneObject canvas = world.Instantiate(canvasTemplate);
@@ -869,11 +883,8 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
             {
                 manager.Host = this;
                 UiLayersManager.InstanceSource = static () => Instance?.UiLayersManager;
-                Layers = new LayerManagerLayers(manager);
             }
         }
-
-        Layers ??= new HeadlessGameLayers();
     }
 
     private IGamePart[] CollectGameParts()
@@ -909,7 +920,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     {
         if (part is not null && !wasOpened && part.IsOpened)
         {
-            Layers?.ShowNotifier(LocalizationService.Lang("ShortMessageNotifier.NewPartIsAvailable", part.PartNameLocalized));
+            UiLayersManager?.GetLayer<ShortMessageNotifier>()?.Show(LocalizationService.Lang("ShortMessageNotifier.NewPartIsAvailable", part.PartNameLocalized));
         }
     }
 
@@ -928,9 +939,9 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         return false;
     }
 
-    private void FinishLoading(LoadingCurtain? curtain, Action? onLoadingSceneAnimationEnd)
+    private void FinishLoading(UiLayerBase? curtain, Action? onLoadingSceneAnimationEnd)
     {
-        if (curtain is not { } layer || Layers is null)
+        if (curtain is not { } layer)
         {
             Pause = false;
             onLoadingSceneAnimationEnd?.Invoke();
@@ -940,11 +951,11 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         StartRoutine(FinishLoadingRoutine(layer, onLoadingSceneAnimationEnd));
     }
 
-    private IEnumerator FinishLoadingRoutine(LoadingCurtain curtain, Action? onLoadingSceneAnimationEnd)
+    private IEnumerator FinishLoadingRoutine(UiLayerBase curtain, Action? onLoadingSceneAnimationEnd)
     {
-        yield return Wait.RealSeconds(0.2f);
-        Layers?.CloseLoadingCurtain(curtain, onLoadingSceneAnimationEnd);
-        yield return Wait.RealSeconds(0.5f);
+        yield return Wait.RealSeconds(CurtainLiftDelay);
+        curtain.Close(onLoadingSceneAnimationEnd, false, false);
+        yield return Wait.RealSeconds(ResumeAfterLiftDelay);
         Pause = false;
     }
 
@@ -955,7 +966,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         action?.Invoke();
     }
 
-    private void OnDataSaveFailed() => Layers?.ShowMessage(LocalizationService.Lang("ShortMessageLayer.SaveFailed"));
+    private void OnDataSaveFailed() => UiLayersManager?.GetLayer<ShortMessageLayer>()?.ShowMessage(LocalizationService.Lang("ShortMessageLayer.SaveFailed"));
 
     private IEnumerator HideActivityIndicatorAtEndOfFrame()
     {
