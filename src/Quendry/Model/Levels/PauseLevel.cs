@@ -1,6 +1,5 @@
 using Quendry.Engine.Content;
 using Quendry.Engine.Events;
-using Quendry.Model.Seams;
 
 namespace Quendry.Model.Levels;
 
@@ -9,7 +8,7 @@ namespace Quendry.Model.Levels;
 /// here, the level stays playable under it, and the level announces the window opening and closing.
 /// </summary>
 [LevelComponent]
-public class PauseLevel : LevelBase, IPauseLevel
+public class PauseLevel : LevelBase
 {
     /// <summary>Raised with true when the pause window opens, with false when it has closed.</summary>
     public CallbackList<bool> PauseStateChangedEvent { get; } = new(nameof(PauseLevel));

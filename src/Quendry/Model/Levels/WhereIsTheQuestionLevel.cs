@@ -1,6 +1,5 @@
 using Quendry.Engine.Content;
 using Quendry.Engine.Events;
-using Quendry.Model.Seams;
 using Quendry.Services;
 using Quendry.View.Layers;
 
@@ -11,7 +10,7 @@ namespace Quendry.Model.Levels;
 /// and a yes is what the level's hint-receive trigger waits for. No hint is counted here.
 /// </summary>
 [LevelComponent]
-public class WhereIsTheQuestionLevel : LevelBase, IHintReceivedLevel
+public class WhereIsTheQuestionLevel : LevelBase
 {
     public const string ConfirmHintKey = "WhereIsTheQuestionLayer.ConfirmHint";
 
