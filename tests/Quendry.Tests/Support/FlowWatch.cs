@@ -17,6 +17,9 @@ internal sealed class FlowWatch : Component
 
     public List<(double Time, string What)> Events { get; } = [];
 
+    /// <summary>Real times at which scenes finished loading, with their names.</summary>
+    public List<(double Time, string Scene)> Loaded { get; } = [];
+
     /// <summary>Real times of the notes that match <paramref name="what"/>.</summary>
     public IEnumerable<double> TimesOf(string what) => Events.Where(e => e.What == what).Select(e => e.Time);
 
@@ -27,10 +30,24 @@ internal sealed class FlowWatch : Component
     {
         SceneObject obj = world.CreateObject(nameof(FlowWatch));
         world.Scenes.KeepAcrossLoads(obj);
-        return obj.AddComponent<FlowWatch>();
+        FlowWatch watch = obj.AddComponent<FlowWatch>();
+        world.Scenes.SceneLoaded.Add(scene => watch.Loaded.Add((world.Time.RealTime, scene.Name)));
+        return watch;
     }
 
-    protected override void OnUpdate()
+    protected override void OnStart() => StartRoutine(EveryFrameEnd());
+
+    // At the end of each frame, so that what the frame's routines changed (the resume) is seen in it.
+    private System.Collections.IEnumerator EveryFrameEnd()
+    {
+        while (true)
+        {
+            yield return Engine.Routines.Wait.EndOfFrame;
+            Note();
+        }
+    }
+
+    private void Note()
     {
         if (GameController.Instance is not { } controller)
         {
