@@ -14,7 +14,10 @@ public class UiInventoryItem : Component
 
     public InventoryItem? Item { get; private set; }
 
-    /// <summary>Shows the item (its coloured label, when it has one); no item hides the view.</summary>
+    /// <summary>
+    /// Shows the item: its coloured label in the label's colour when it has one, else its own drawing
+    /// (so that a key shows as a key); no item hides the view.
+    /// </summary>
     public void SetItem(InventoryItem? item)
     {
         Item = item;
@@ -24,10 +27,19 @@ public class UiInventoryItem : Component
             return;
         }
 
-        if (item.ColoredLabel is { Sprite: { } sprite } label && Image is { } image)
+        if (Image is not { } image)
+        {
+            return;
+        }
+
+        if (item.ColoredLabel is { Sprite: { } sprite } label)
         {
             image.Sprite = sprite.Sheet.Name;
             image.Color = label.Color;
+        }
+        else if ((item.GetComponent<SpriteRenderer>() ?? item.Owner.GetComponentInChildren<SpriteRenderer>(includeInactive: true)) is { Sprite: { } own })
+        {
+            image.Sprite = own.Sheet.Name;
         }
     }
 }
