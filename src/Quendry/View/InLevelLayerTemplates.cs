@@ -50,7 +50,9 @@ public static class InLevelLayerTemplates
         for (int i = 0; i < 16; i++)
         {
             // Folds of the cloth, a shade darker.
-            SceneObject fold = UiBuilder.Node(cloth, "Fold" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2((i + 0.5f) / 16f, 0.5f), Vector2.Zero, new Vector2(10f, 4000f));
+            float x = (i + 0.5f) / 16f;
+            SceneObject fold = UiBuilder.Node(cloth, "Fold" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(x, 0f), Vector2.Zero, Vector2.Zero);
+            fold.GetComponent<UiRect>()!.Set(new Vector2(x, 0f), new Vector2(x, 1f), UiBuilder.Center, Vector2.Zero, new Vector2(10f, 0f));
             UiBuilder.Image(fold, null, Color.Lerp(color, Color.Black, 0.3f)).RaycastTarget = false;
         }
 
