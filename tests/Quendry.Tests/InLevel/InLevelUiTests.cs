@@ -206,6 +206,30 @@ public sealed class InLevelUiTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheRemoveAdsLevelsPauseWindowShowsItsButtonWhichFiresAndCloses(bool removeAdsLevel)
+    {
+        _game.LevelType = removeAdsLevel ? typeof(RemoveAdsLevel) : typeof(LevelBase);
+        _game.Open();
+        int removed = 0;
+        (_game.Level as RemoveAdsLevel)?.AdsRemovedEvent.Add(() => removed++);
+        LevelPauseLayer pause = UiLayersManager.Get<LevelPauseLayer>()!;
+
+        _game.ControlLayer.OnPauseButtonClick();
+        _game.Host.StepSeconds(0.5f);
+        Assert.Equal(
+            (removeAdsLevel, removeAdsLevel, false, !removeAdsLevel),
+            (pause.DisableAdButton!.ActiveSelf, pause.AdFreeImage!.ActiveSelf, pause.AdEnabledImage!.ActiveSelf, pause.AdDisabledImage!.ActiveSelf));
+
+        pause.OnDisableAdsButtonClick();
+        _game.Host.StepSeconds(0.5f);
+        Assert.Equal(removeAdsLevel ? 1 : 0, removed);
+        Assert.Equal(!removeAdsLevel, pause.Active);
+        Assert.Equal(!removeAdsLevel, _game.Controller!.Pause);
+    }
+
+    [Theory]
     [InlineData("popup", false)]
     [InlineData("pause", false)]
     [InlineData("pause in the pause level", true)]

@@ -1,4 +1,3 @@
-using Quendry.Engine.Content;
 using Quendry.Engine.Events;
 
 namespace Quendry.Model.Levels;
@@ -7,7 +6,6 @@ namespace Quendry.Model.Levels;
 /// The level whose puzzle is played with the pause window open: the window does not pause the game
 /// here, the level stays playable under it, and the level announces the window opening and closing.
 /// </summary>
-[LevelComponent]
 public class PauseLevel : LevelBase
 {
     /// <summary>Raised with true when the pause window opens, with false when it has closed.</summary>

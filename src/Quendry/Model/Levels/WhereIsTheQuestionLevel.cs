@@ -1,4 +1,3 @@
-using Quendry.Engine.Content;
 using Quendry.Engine.Events;
 using Quendry.Services;
 using Quendry.View.Layers;
@@ -9,7 +8,6 @@ namespace Quendry.Model.Levels;
 /// The level solved by the hint button itself: it asks a question of its own instead of opening hints,
 /// and a yes is what the level's hint-receive trigger waits for. No hint is counted here.
 /// </summary>
-[LevelComponent]
 public class WhereIsTheQuestionLevel : LevelBase
 {
     public const string ConfirmHintKey = "WhereIsTheQuestionLayer.ConfirmHint";

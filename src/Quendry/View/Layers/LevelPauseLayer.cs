@@ -58,9 +58,14 @@ public class LevelPauseLayer : UiLayerBase
 
     public void OnRestartButtonClick() => GameController.Instance?.RestartLevel(byUser: true);
 
-    /// <summary>The remove-ads puzzle's button: nothing outside its level.</summary>
+    /// <summary>The remove-ads puzzle's button: its level hears it, then the window closes as by the back key.</summary>
     public virtual void OnDisableAdsButtonClick()
     {
+        if (GameController.Instance?.CurrentLevel is RemoveAdsLevel level)
+        {
+            level.EmitAdsRemoved();
+            OnBackButton();
+        }
     }
 
     /// <summary>Resumes the level once the window has closed.</summary>
@@ -122,9 +127,10 @@ public class LevelPauseLayer : UiLayerBase
     /// <summary>The puzzle button shows only in the remove-ads level; its state icons say which level this is.</summary>
     protected virtual void SetPuzzleButton()
     {
-        DisableAdButton?.SetActive(false);
-        AdFreeImage?.SetActive(false);
+        bool puzzle = GameController.Instance?.CurrentLevel is RemoveAdsLevel;
+        DisableAdButton?.SetActive(puzzle);
+        AdFreeImage?.SetActive(puzzle);
         AdEnabledImage?.SetActive(false);
-        AdDisabledImage?.SetActive(true);
+        AdDisabledImage?.SetActive(!puzzle);
     }
 }
