@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using Quendry.Controllers.Seams;
@@ -79,17 +78,16 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     private IGamePart[]? _gameParts;
     private HttpMessageHandler? _timeServerHandler;
     private TimestampContext? _timestampContext;
-    private string? _prevLevelName;
-    private LeaveLevelReason _prevLevelLeaveReason;
-    private Action? _onSceneLoadedAction;
-    private bool _isMainMenuLoaded;
     private bool? _isFirstLaunch;
     private DateTime _lastResumeTime;
     private bool _layersCreated;
+    private LevelFlow? _levelFlow;
     private Action? _onApplicationPaused;
     private Action? _onApplicationResumed;
 
     public static Vector2 SceneSize => new(20f, 10f);
+
+    private LevelFlow Flow => _levelFlow ??= new LevelFlow(this);
 
     /// <summary>
     /// The controller: the one recorded, else the one among the loaded objects, else a new one from the
@@ -168,7 +166,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     public bool IsSingleLevelMode { get; set; }
 
-    public LeaveLevelReason PrevLevelLeaveReason => _prevLevelLeaveReason;
+    public LeaveLevelReason PrevLevelLeaveReason => Flow.PrevLevelLeaveReason;
 
     public GameData GameData => _gameData ?? throw new InvalidOperationException($"{Description} has not loaded the progress.");
 
@@ -253,7 +251,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     int IUiLayersHost.TotalStarsCount => GetPart<PrincessCastle>()?.TotalStarsCount ?? 0;
 
-    private ISoundManager Sound => SoundManager ??= new SilentSoundManager();
+    internal ISoundManager Sound => SoundManager ??= new SilentSoundManager();
 
     private DateTime UtcNow => (WallClock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
 
@@ -508,65 +506,14 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     // ---- Level flow ----
 
     /// <summary>A level scene's level object reports itself while its scene is being created.</summary>
-    public virtual void OnLevelLoaded(LevelBase level)
-    {
-        ArgumentNullException.ThrowIfNull(level);
-        bool isNew = level.Name != _prevLevelName;
-        if (IsSingleLevelMode && !_isMainMenuLoaded && UiLayersManager is { } layers)
-        {
-            // Leaving the level returns to its part's selection, as after a normal start.
-            layers.GetLayer<MainMenuLayer>()?.Open(null, skipAnimation: true);
-            if (level.GamePart is { } part && part.LevelSelectionLayer != nameof(MainMenuLayer))
-            {
-                layers.GetLayer(part.LevelSelectionLayer)?.Open(null, skipAnimation: true);
-            }
-        }
+    public virtual void OnLevelLoaded(LevelBase level) => Flow.OnLevelLoaded(level);
 
-        CurrentLevel = level;
-        _prevLevelName = level.Name;
-        LevelStarted.SafeInvoke(level);
-        Sound.PlayBgSound(SoundNames.SND_BG, 0f);
-        if (isNew)
-        {
-            LevelSessionStartTime = (float)LiveWorld.Time.Time;
-            if (level.GamePart is IPaginalRestrictedGamePart paginal)
-            {
-                GameData.SetRecentLevel(paginal.PartName, level.Number);
-            }
-        }
-    }
+    /// <summary>Loads the menu scene and opens the main menu layer (behind the menu curtain unless skipped).</summary>
+    public virtual void LoadMainMenu(bool skipAnimation) => Flow.LoadMainMenu(skipAnimation);
 
-    public virtual void LoadMainMenu(bool skipAnimation)
-    {
-        LoadScene(
-            MainMenuSceneIndex,
-            () =>
-            {
-                CurrentLevel = null;
-                UiLayersManager?.GetLayer<MainMenuLayer>()?.Open(null, skipAnimation: true);
-            },
-            skipAnimation ? null : UiLayersManager?.GetLayer<LoadingMainMenuLayer>(),
-            null);
-        _isMainMenuLoaded = true;
-        Sound.PlayBgSound(SoundNames.SND_BG_MENU, 0f);
-    }
-
-    public virtual void LoadLevelSelectionLayer(string layer, Action? onLoadingSceneAnimationEnd)
-    {
-        LoadScene(
-            MainMenuSceneIndex,
-            () =>
-            {
-                CurrentLevel = null;
-                if (UiLayersManager is { } manager && manager.GetLayer(layer) is { } selection)
-                {
-                    manager.PopUntil(selection, true);
-                }
-            },
-            UiLayersManager?.GetLayer<LoadingMainMenuLayer>(),
-            onLoadingSceneAnimationEnd);
-        Sound.PlayBgSound(SoundNames.SND_BG_MENU, 0f);
-    }
+    /// <summary>Loads the menu scene behind its curtain and returns to the named level-selection layer.</summary>
+    public virtual void LoadLevelSelectionLayer(string layer, Action? onLoadingSceneAnimationEnd) =>
+        Flow.LoadLevelSelectionLayer(layer, onLoadingSceneAnimationEnd);
 
     public virtual void OnCurrentLevelCompleted()
     {
@@ -581,130 +528,20 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     }
 
     /// <summary>Records the completion of the current level and loads what follows it.</summary>
-    public virtual void CompleteCurrentLevel()
-    {
-        if (CurrentLevel is not { GamePart: { } part } level)
-        {
-            Logger.Error("CompleteCurrentLevel: Invalid Current level");
-            return;
-        }
-
-        int n = level.Number;
-        int count = part.Levels.Count;
-        bool isFirstCompletion = n == FirstUncompletedLevel(part);
-        Logger.Info("Completed level " + level.Name);
-        if (isFirstCompletion)
-        {
-            bool towerWasOpened = GetPart<WitchTower>()?.IsOpened == true;
-            bool catacombWasOpened = GetPart<Catacomb>()?.IsOpened == true;
-            GameData.IncProgress(part.PartName);
-            if (part is IPaginalRestrictedGamePart paginal && paginal.LevelsPerPage > 0 && n % paginal.LevelsPerPage == 0 && n != count)
-            {
-                GameData.SetPageUnlockingStartTimestamp(part.PartName, Timestamp.Create());
-                Logger.Info("PageUnlockingStartTimestamp is set for " + part.PartName);
-            }
-
-            AnnounceNewPart(GetPart<WitchTower>(), towerWasOpened);
-            AnnounceNewPart(GetPart<Catacomb>(), catacombWasOpened);
-        }
-
-        if (GameData.IsLevelNew(level.Name))
-        {
-            GameData.RemoveLevelFromNew(level.Name);
-        }
-
-        if (n == count)
-        {
-            LoadLevelSelectionLayer(part.LevelSelectionLayer, () => part.OnComplete(isFirstCompletion));
-        }
-        else if (!level.IsBonusLevel && part.IsLevelAvailable(n + 1) && IsInBuild(part.Levels[n]))
-        {
-            Logger.Info(string.Format(CultureInfo.InvariantCulture, "Loading level: {0}/{1}", n + 1, count));
-            LoadScene(part.Levels[n].BuildIndex, null, UiLayersManager?.GetLayer<LoadingLevelLayer>(), null);
-        }
-        else
-        {
-            if (!level.IsBonusLevel)
-            {
-                Logger.Info("Next level is not available. Loading level selection.");
-            }
-
-            LoadLevelSelectionLayer(part.LevelSelectionLayer, null);
-        }
-    }
+    public virtual void CompleteCurrentLevel() => Flow.CompleteCurrentLevel();
 
     /// <summary>Reloads the active scene: behind the level curtain when the user asked, at once after a death.</summary>
-    public virtual void RestartLevel(bool byUser)
-    {
-        int index = LiveWorld.Scenes.ActiveScene.BuildIndex;
-        if (byUser)
-        {
-            OnLevelFinished(LeaveLevelReason.Restart);
-            LoadScene(index, null, UiLayersManager?.GetLayer<LoadingLevelLayer>(), null);
-        }
-        else
-        {
-            OnLevelFinished(LeaveLevelReason.Death);
-            LoadScene(index, null, null, null);
-        }
-    }
+    public virtual void RestartLevel(bool byUser) => Flow.RestartLevel(byUser);
 
-    public virtual void LoadSelectedLevel(int sceneIndex)
-    {
-        _prevLevelLeaveReason = LeaveLevelReason.None;
-        LoadScene(sceneIndex, null, UiLayersManager?.GetLayer<LoadingLevelLayer>(), null);
-    }
+    public virtual void LoadSelectedLevel(int sceneIndex) => Flow.LoadSelectedLevel(sceneIndex);
 
-    public virtual void CloseCurrentLevel()
-    {
-        OnLevelFinished(LeaveLevelReason.Close);
-        if (CurrentLevel?.GamePart is { } part)
-        {
-            LoadLevelSelectionLayer(part.LevelSelectionLayer, null);
-        }
-    }
+    public virtual void CloseCurrentLevel() => Flow.CloseCurrentLevel();
 
-    /// <summary>
-    /// The common loading sequence: stop the level sounds, drop the curtain (if any), pause, load the
-    /// scene; once it has loaded, run the action and lift the curtain, resuming 0.7 s of real time later.
-    /// </summary>
-    public virtual void LoadScene(int sceneIndex, Action? onSceneLoadedAction, UiLayerBase? animationLayer, Action? onLoadingSceneAnimationEnd)
-    {
-        Sound.StopLevelSounds();
-        void StartLoading()
-        {
-            Pause = true;
-            _onSceneLoadedAction = () =>
-            {
-                onSceneLoadedAction?.Invoke();
-                FinishLoading(animationLayer, onLoadingSceneAnimationEnd);
-            };
-            if (LiveWorld.Scenes.LoadScene(sceneIndex) is null)
-            {
-                // Nothing will load: do not leave the game paused for ever.
-                _onSceneLoadedAction = null;
-                FinishLoading(animationLayer, onLoadingSceneAnimationEnd);
-            }
-        }
+    /// <summary>The common loading sequence, with its curtain timing (see <see cref="LevelFlow"/>).</summary>
+    public virtual void LoadScene(int sceneIndex, Action? onSceneLoadedAction, UiLayerBase? animationLayer, Action? onLoadingSceneAnimationEnd) =>
+        Flow.LoadScene(sceneIndex, onSceneLoadedAction, animationLayer, onLoadingSceneAnimationEnd);
 
-        if (animationLayer is { Active: false } curtain)
-        {
-            curtain.Open(StartLoading, false);
-        }
-        else
-        {
-            StartLoading();
-        }
-    }
-
-    public virtual void OnLevelFinished(LeaveLevelReason reason)
-    {
-        _prevLevelLeaveReason = reason;
-        if (reason != LeaveLevelReason.None && CurrentLevel is { } level)
-        {
-            LevelFinished.SafeInvoke(level, reason);
-        }
-    }
+    public virtual void OnLevelFinished(LeaveLevelReason reason) => Flow.OnLevelFinished(reason);
 
     // ---- Life cycle ----
     protected override void OnCreate()
@@ -730,7 +567,6 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         _lastResumeTime = UtcNow;
         platform.InitServices(_gameData);
         BuildSubscriptions();
-        _prevLevelLeaveReason = LeaveLevelReason.None;
 
         _onApplicationPaused = OnApplicationPaused;
         _onApplicationResumed = OnApplicationResumed;
@@ -916,55 +752,11 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         return GameData.GetPageUnlockingStartTimestamp(part.PartName);
     }
 
-    private void AnnounceNewPart(IGamePart? part, bool wasOpened)
-    {
-        if (part is not null && !wasOpened && part.IsOpened)
-        {
-            UiLayersManager?.GetLayer<ShortMessageNotifier>()?.Show(LocalizationService.Lang("ShortMessageNotifier.NewPartIsAvailable", part.PartNameLocalized));
-        }
-    }
 
-    /// <summary>
-    /// Whether the level's scene is in the scene list. A level without a scene would load nothing and
-    /// leave the player in the finished level, so the flow returns to the selection instead.
-    /// </summary>
-    private static bool IsInBuild(LevelInfo level)
-    {
-        if (level.BuildIndex >= 0)
-        {
-            return true;
-        }
 
-        Logger.Warning("Level " + level.LevelName + " has no scene in the build");
-        return false;
-    }
 
-    private void FinishLoading(UiLayerBase? curtain, Action? onLoadingSceneAnimationEnd)
-    {
-        if (curtain is not { } layer)
-        {
-            Pause = false;
-            onLoadingSceneAnimationEnd?.Invoke();
-            return;
-        }
 
-        StartRoutine(FinishLoadingRoutine(layer, onLoadingSceneAnimationEnd));
-    }
-
-    private IEnumerator FinishLoadingRoutine(UiLayerBase curtain, Action? onLoadingSceneAnimationEnd)
-    {
-        yield return Wait.RealSeconds(CurtainLiftDelay);
-        curtain.Close(onLoadingSceneAnimationEnd, false, false);
-        yield return Wait.RealSeconds(ResumeAfterLiftDelay);
-        Pause = false;
-    }
-
-    private void OnSceneLoaded(EngineScene scene)
-    {
-        Action? action = _onSceneLoadedAction;
-        _onSceneLoadedAction = null;
-        action?.Invoke();
-    }
+    private void OnSceneLoaded(EngineScene scene) => Flow.OnSceneLoaded();
 
     private void OnDataSaveFailed() => UiLayersManager?.GetLayer<ShortMessageLayer>()?.ShowMessage(LocalizationService.Lang("ShortMessageLayer.SaveFailed"));
 

@@ -64,7 +64,7 @@ public static class InLevelLayerTemplates
 
         layer.CanvasGroup = group;
         root.AddComponent(layer);
-        layer.Animator = AddAnimator(root, animation ?? LayerAnimations.Get(CurtainAnimation));
+        layer.Animator = LayerTemplates.AddAnimator(root, animation ?? LayerAnimations.Get(CurtainAnimation));
         return layer;
     }
 
@@ -105,7 +105,7 @@ public static class InLevelLayerTemplates
         reminder.RaycastTarget = false;
         bubble.AddComponent(new UiGroup { Alpha = 0f, BlocksRaycasts = false });
         var hintButton = (HintButton)hint.Owner.AddComponent(new HintButton { ReminderText = reminder, Button = hint });
-        hintButton.Animator = AddAnimator(hint.Owner, hintAnimation ?? LayerAnimations.Get(HintButtonAnimation));
+        hintButton.Animator = LayerTemplates.AddAnimator(hint.Owner, hintAnimation ?? LayerAnimations.Get(HintButtonAnimation));
 
         var layer = (UiLevelControlLayer)root.AddComponent(new UiLevelControlLayer
         {
@@ -163,7 +163,7 @@ public static class InLevelLayerTemplates
             MainMenuButton = menu,
         });
         root.AddComponent(new KeyboardNavigation());
-        layer.Animator = AddAnimator(root, animation ?? LayerAnimations.Get(LayerAnimations.Popup));
+        layer.Animator = LayerTemplates.AddAnimator(root, animation ?? LayerAnimations.Get(LayerAnimations.Popup));
         return layer;
     }
 
@@ -202,7 +202,7 @@ public static class InLevelLayerTemplates
             CloseButton = close,
         });
         root.AddComponent(new KeyboardNavigation());
-        layer.Animator = AddAnimator(root, animation ?? LayerAnimations.Get(LayerAnimations.Popup));
+        layer.Animator = LayerTemplates.AddAnimator(root, animation ?? LayerAnimations.Get(LayerAnimations.Popup));
         return layer;
     }
 
@@ -242,18 +242,5 @@ public static class InLevelLayerTemplates
         SceneObject obj = UiBuilder.Node(parent, name, UiBuilder.Center, new Vector2(-64f, 0f), new Vector2(28f, 28f));
         UiBuilder.Image(obj, UiLook.ButtonSprite, color, sliced: true).RaycastTarget = false;
         return obj;
-    }
-
-    private static Animator? AddAnimator(SceneObject root, AnimatorController? controller)
-    {
-        if (controller is null)
-        {
-            return null;
-        }
-
-        var animator = root.AddComponent<Animator>();
-        animator.UseUnscaledTime = true;
-        animator.Controller = controller;
-        return animator;
     }
 }

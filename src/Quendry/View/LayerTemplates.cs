@@ -133,7 +133,8 @@ public static class LayerTemplates
         return banner;
     }
 
-    private static Animator? AddAnimator(SceneObject root, AnimatorController? controller)
+    /// <summary>An animator on real time (layers animate under the pause) with the controller, or none without one.</summary>
+    internal static Animator? AddAnimator(SceneObject root, AnimatorController? controller)
     {
         if (controller is null)
         {

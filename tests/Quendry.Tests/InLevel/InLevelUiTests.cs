@@ -139,10 +139,7 @@ public sealed class InLevelUiTests : IDisposable
         _game.Host.Step();
         Assert.Equal(1, Hero.MovementX);
 
-        _game.Host.Press(Keys.Escape);
-        _game.Host.Step();
-        _game.Host.Release(Keys.Escape);
-        _game.Host.StepSeconds(0.5f);
+        PressBack();
 
         LevelPauseLayer pause = UiLayersManager.Get<LevelPauseLayer>()!;
         Assert.True(pause.Active);
@@ -152,10 +149,7 @@ public sealed class InLevelUiTests : IDisposable
         Assert.True(pause.Blackout!.RaycastTarget);
         Assert.Equal("0", pause.BatProgessText!.Text);
 
-        _game.Host.Press(Keys.Escape);
-        _game.Host.Step();
-        _game.Host.Release(Keys.Escape);
-        _game.Host.StepSeconds(0.5f);
+        PressBack();
 
         Assert.False(pause.Active);
         Assert.False(_game.Controller.Pause);
@@ -371,6 +365,15 @@ public sealed class InLevelUiTests : IDisposable
 
         Assert.True(log.Contains(LogLevel.Error, "Invalid hint number for level FiveChests : 3"));
         Assert.Equal(1, window.CurrentHint);
+    }
+
+    /// <summary>Escape, then half a second for the window to open or close.</summary>
+    private void PressBack()
+    {
+        _game.Host.Press(Keys.Escape);
+        _game.Host.Step();
+        _game.Host.Release(Keys.Escape);
+        _game.Host.StepSeconds(0.5f);
     }
 
     private void Resize(int width, int height)
