@@ -593,7 +593,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
         if (Store.SavingOffReason is { } savingOff)
         {
-            Layers?.ShowNotificationWindow(LocalizationService.Lang("PopupWindowLayer.SavesUnreadable", savingOff), static () => { });
+            StartRoutine(TellSavesUnreadable(savingOff));
         }
 
         GameInited.SafeInvoke();
@@ -759,6 +759,19 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     private void OnSceneLoaded(EngineScene scene) => Flow.OnSceneLoaded();
 
     private void OnDataSaveFailed() => UiLayersManager?.GetLayer<ShortMessageLayer>()?.ShowMessage(LocalizationService.Lang("ShortMessageLayer.SaveFailed"));
+
+    /// <summary>
+    /// Shown once the first menu or level layer is up: opening a base layer closes the popups over the
+    /// one below, which would take the notice away unread.
+    /// </summary>
+    private IEnumerator TellSavesUnreadable(string reason)
+    {
+        yield return Wait.Until(() => UiLayersManager is not { } manager || IsFirstScreenUp(manager));
+        UiLayersManager?.GetLayer<PopupWindowLayer>()?.ShowNotificationWindow(LocalizationService.Lang("PopupWindowLayer.SavesUnreadable", reason), static () => { });
+    }
+
+    private bool IsFirstScreenUp(UiLayersManager manager) =>
+        manager.StackTop is { Active: true } top && (CurrentLevel is null ? top is MenuStageLayer : top is UiLevelControlLayer);
 
     private IEnumerator HideActivityIndicatorAtEndOfFrame()
     {

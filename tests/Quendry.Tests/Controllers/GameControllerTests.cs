@@ -257,7 +257,9 @@ public sealed class GameControllerTests : IDisposable
         controller.IncDeathCount();
         _game.Host.StepSeconds(61f);
 
-        string text = Assert.Single(_game.Layers.Popups);
+        View.Layers.PopupWindowLayer popup = UiLayersManager.Get<View.Layers.PopupWindowLayer>()!;
+        Assert.True(popup.Active);
+        string text = popup.MessageText!.Text;
         Assert.Equal(Services.LocalizationService.Lang("PopupWindowLayer.SavesUnreadable", main + ": a folder stands in its place"), text);
         Assert.True(Directory.Exists(main));
         Assert.Equal([4, 8, 15, 16], File.ReadAllBytes(backup));
