@@ -127,6 +127,41 @@ public sealed class InLevelControlsTests : IDisposable
         Assert.Equal(opens, UiLayersManager.Get<LevelPauseLayer>()!.Active);
     }
 
+    [Theory]
+    // The fade runs on real time, the game paused: after 0.1 s a 0.2 s fade is half-way from white to 200.
+    [InlineData(0f, 200)]
+    [InlineData(0.2f, 227)]
+    public void AButtonOfSeveralImagesTintsThemAllWithItsState(float fade, int afterATenth)
+    {
+        _game.Open();
+        SceneObject root = _game.Host.World.CreateObject("Button");
+        var face = (UiImage)root.AddComponent(new UiImage());
+        SceneObject child = _game.Host.World.Instantiate(new SceneObject("Icon"), root);
+        var icon = (UiImage)child.AddComponent(new UiImage());
+        var button = (MultiImageButton)root.AddComponent(new MultiImageButton
+        {
+            TargetGraphic = face,
+            PressedColor = new Color(100, 100, 100, 255),
+            ColorMultiplier = 2f,
+            FadeDuration = fade,
+        });
+        _game.Host.Step();
+        Assert.Equal(2, button.TargetGraphics.Count);
+
+        var pointer = new PointerEventData();
+        button.OnPointerEnter(pointer);
+        button.OnPointerDown(pointer);
+        _game.Controller!.Pause = true;
+        _game.Host.StepSeconds(0.1f);
+        Assert.InRange(icon.Tint.R, afterATenth - 3, afterATenth + 3);
+        _game.Host.StepSeconds(0.2f);
+
+        // Pressed, doubled: every image shows it, the child as well as the face.
+        var pressed = new Color(200, 200, 200, 255);
+        Assert.Equal(pressed, face.Tint);
+        Assert.Equal(pressed, icon.Tint);
+    }
+
     [Fact]
     public void AnIconSitsOverItsTargetsDrawingAndFollowsIt()
     {
