@@ -42,11 +42,12 @@ internal sealed class LevelFlow(GameController controller)
         bool isNew = level.Name != _prevLevelName;
         if (_controller.IsSingleLevelMode && !_isMainMenuLoaded && Layers is { } layers)
         {
-            // Leaving the level returns to its part's selection, as after a normal start.
-            layers.GetLayer<MainMenuLayer>()?.Open(null, skipAnimation: true);
+            // Leaving the level returns to its part's selection, as after a normal start. Only once:
+            // a restart finds them under the level already, and opening them again would stack copies.
+            OpenUnderTheLevel(layers, layers.GetLayer<MainMenuLayer>());
             if (level.GamePart is { } part && part.LevelSelectionLayer != nameof(MainMenuLayer))
             {
-                layers.GetLayer(part.LevelSelectionLayer)?.Open(null, skipAnimation: true);
+                OpenUnderTheLevel(layers, layers.GetLayer(part.LevelSelectionLayer));
             }
         }
 
@@ -223,6 +224,14 @@ internal sealed class LevelFlow(GameController controller)
         Action? action = _onSceneLoadedAction;
         _onSceneLoadedAction = null;
         action?.Invoke();
+    }
+
+    private static void OpenUnderTheLevel(UiLayersManager layers, UiLayerBase? layer)
+    {
+        if (layer is not null && !layers.Stack.Contains(layer))
+        {
+            layer.Open(null, skipAnimation: true);
+        }
     }
 
     /// <summary>

@@ -80,6 +80,7 @@ public sealed class LevelBaseTests : IDisposable
         Assert.Equal(sessionStart, controller.LevelSessionStartTime);
         Assert.Equal(LeaveLevelReason.Death, controller.PrevLevelLeaveReason);
         Assert.DoesNotContain(watch.Events, e => e.What.Contains("Loading", StringComparison.Ordinal));
+        Assert.Equal("MainMenuLayer PrincessCastleLevelsLayer UiLevelControlLayer", _game.Stack);
         Assert.False(controller.Pause);
         Assert.Same(second, controller.CurrentLevel);
     }
