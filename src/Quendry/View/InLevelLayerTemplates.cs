@@ -99,7 +99,7 @@ public static class InLevelLayerTemplates
 
         OrderedUiButton pause = CornerButton(root, "PauseButton", UiLevelControlLayer.PauseButtonId, new Vector2(-20f, 20f), "Ui/icons:pause");
         OrderedUiButton hint = CornerButton(root, "HintButton", UiLevelControlLayer.HintButtonId, new Vector2(-20f - CornerButtonSize - 16f, 20f), "Ui/icons:hint");
-        SceneObject bubble = UiBuilder.Node(hint.Owner, "Reminder", new Vector2(0.5f, 1f), new Vector2(-120f, 12f), new Vector2(340f, 64f), new Vector2(0.5f, 0f));
+        SceneObject bubble = UiBuilder.Node(hint.Owner, "Reminder", new Vector2(0f, 0.5f), new Vector2(-14f, 0f), new Vector2(340f, 64f), new Vector2(1f, 0.5f));
         UiBuilder.Image(bubble, UiLook.PanelSprite, Color.White, sliced: true).RaycastTarget = false;
         UiText reminder = UiBuilder.Text(UiBuilder.Stretched(bubble, "Text", 12f, 4f, 12f, 8f), string.Empty, 24f, UiLook.Ink);
         reminder.RaycastTarget = false;
