@@ -32,7 +32,7 @@ public class LevelFrameBenchmark
         GameWorld world = _host.World;
         var input = new SolutionInput(new ReplayBindings(), new ScreenMapping());
         world.InputSource = input;
-        LevelReplays.Install(world, ContentRoot.Path, development: false);
+        LevelReplays.Install(world, ContentRoot.Path);
         world.Scenes.LoadScene("StartLevelComplex");
         if (Running)
         {

@@ -47,8 +47,8 @@ internal sealed class DesktopGame : Game
         _dataPath = dataPath;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 1280,
-            PreferredBackBufferHeight = 720,
+            PreferredBackBufferWidth = options.WindowSize?.Width ?? 1280,
+            PreferredBackBufferHeight = options.WindowSize?.Height ?? 720,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = options.Frames is null,
         };

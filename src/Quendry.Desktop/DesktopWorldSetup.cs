@@ -31,7 +31,7 @@ internal static class DesktopWorldSetup
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
-        LevelReplays.Install(world, contentRoot ?? ContentRoot.Path, options.IsDevelopment, static w =>
+        LevelReplays.Install(world, contentRoot ?? ContentRoot.Path, static w =>
         {
             if (w.Scenes.IndexOf(ShowcaseRoom.SceneName) < 0)
             {

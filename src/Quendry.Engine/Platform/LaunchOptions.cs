@@ -26,6 +26,7 @@ public sealed class LaunchOptions
                               closes, or after --frames); recording stops when the level closes, and
                               a FILE that can't be written is refused at the start
           --skin NAME         dress the hero in a skin (Default, Gold, Bunny, ...)
+          --size WxH          the window's first size in pixels (default 1280x720), e.g. 1440x720
           --help              show this text
         """;
 
@@ -49,6 +50,9 @@ public sealed class LaunchOptions
     /// <summary>The hero skin to wear instead of the saved choice, by name.</summary>
     public string? Skin { get; private init; }
 
+    /// <summary>The window's first size in pixels; null for 1280 by 720.</summary>
+    public (int Width, int Height)? WindowSize { get; private init; }
+
     /// <summary>Reads the arguments; on a bad one, false with a message naming it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
@@ -65,6 +69,7 @@ public sealed class LaunchOptions
         string? replay = null;
         string? record = null;
         string? skin = null;
+        (int, int)? size = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -105,6 +110,7 @@ public sealed class LaunchOptions
                 case "--replay":
                 case "--record":
                 case "--skin":
+                case "--size":
                     string? value = inline;
                     if (value is null)
                     {
@@ -149,6 +155,15 @@ public sealed class LaunchOptions
                         case "--skin":
                             skin = value;
                             break;
+                        case "--size":
+                            if (ParseSize(value) is not { } parsed)
+                            {
+                                error = $"option --size needs WIDTHxHEIGHT in pixels, each from 320 to 7680, not \"{value}\"";
+                                return false;
+                            }
+
+                            size = parsed;
+                            break;
                         default:
                             record = value;
                             break;
@@ -179,7 +194,19 @@ public sealed class LaunchOptions
             Replay = replay,
             Record = record,
             Skin = skin,
+            WindowSize = size,
         };
         return true;
+    }
+
+    private static (int Width, int Height)? ParseSize(string value)
+    {
+        string[] parts = value.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= 320 and <= 7680 && height is >= 320 and <= 7680
+            ? (width, height)
+            : null;
     }
 }

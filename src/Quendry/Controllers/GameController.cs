@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using Quendry.Controllers.Seams;
@@ -20,6 +19,7 @@ using Quendry.Providers;
 using Quendry.Services;
 using Quendry.Services.Persistence;
 using Quendry.View;
+using Quendry.View.Layers;
 using EngineApplication = Quendry.Engine.Platform.Application;
 using EngineScene = Quendry.Engine.Scene.Scene;
 
@@ -41,6 +41,12 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     public const float SceneBottomMargin = 1.25f;
 
     public const float BackupIntervalSeconds = 60f;
+
+    /// <summary>Real seconds between the new scene's load and the curtain starting to lift.</summary>
+    public const float CurtainLiftDelay = 0.2f;
+
+    /// <summary>Real seconds after the curtain starts to lift until the game runs again.</summary>
+    public const float ResumeAfterLiftDelay = 0.5f;
 
     private static readonly ConditionalWeakTable<GameWorld, InstanceState> PerWorld = [];
 
@@ -72,16 +78,16 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     private IGamePart[]? _gameParts;
     private HttpMessageHandler? _timeServerHandler;
     private TimestampContext? _timestampContext;
-    private string? _prevLevelName;
-    private LeaveLevelReason _prevLevelLeaveReason;
-    private Action? _onSceneLoadedAction;
-    private bool _isMainMenuLoaded;
     private bool? _isFirstLaunch;
     private DateTime _lastResumeTime;
+    private bool _layersCreated;
+    private LevelFlow? _levelFlow;
     private Action? _onApplicationPaused;
     private Action? _onApplicationResumed;
 
     public static Vector2 SceneSize => new(20f, 10f);
+
+    private LevelFlow Flow => _levelFlow ??= new LevelFlow(this);
 
     /// <summary>
     /// The controller: the one recorded, else the one among the loaded objects, else a new one from the
@@ -107,7 +113,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
                 state.Instance = world.Scenes.FindFirst<GameController>(includeInactive: true) ?? CreateFromTemplate(world);
             }
 
-            if (state.Instance is { } controller && !state.IsDestroying && controller.Layers is null)
+            if (state.Instance is { } controller && !state.IsDestroying && !controller._layersCreated)
             {
                 controller.CreateLayers();
             }
@@ -154,16 +160,13 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     /// <summary>The layer manager on the persistent UI canvas, made with the first access to <see cref="Instance"/>.</summary>
     public UiLayersManager? UiLayersManager { get; private set; }
 
-    /// <summary>What the game flow asks of the layers (over <see cref="UiLayersManager"/> when there is one).</summary>
-    public IGameLayers? Layers { get; private set; }
-
     public LevelBase? CurrentLevel { get; set; }
 
     public float LevelSessionStartTime { get; set; }
 
     public bool IsSingleLevelMode { get; set; }
 
-    public LeaveLevelReason PrevLevelLeaveReason => _prevLevelLeaveReason;
+    public LeaveLevelReason PrevLevelLeaveReason => Flow.PrevLevelLeaveReason;
 
     public GameData GameData => _gameData ?? throw new InvalidOperationException($"{Description} has not loaded the progress.");
 
@@ -220,9 +223,13 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     ICrossLevelTriggerController IGameSignals.CrossLevelTriggerController => CrossLevelTriggerController ??= new StandaloneCrossLevelTriggerController();
 
-    public bool IsPauseWindowActive => Layers?.IsPauseWindowActive == true;
+    public bool IsPauseWindowActive => UiLayersManager?.GetLayer<LevelPauseLayer>()?.Active == true;
 
-    public bool IsLevelLoadingCurtainActive => Layers?.IsLevelLoadingCurtainActive == true;
+    /// <summary>The curtain of a level load (not the menu's) covers the screen.</summary>
+    public bool IsLevelLoadingCurtainActive => UiLayersManager?.ActiveSceneTransitionLayer is LoadingLevelLayer and not LoadingMainMenuLayer;
+
+    /// <summary>The level's control layer, made on first use.</summary>
+    public UiLevelControlLayer? LevelControlLayer => UiLayersManager?.GetLayer<UiLevelControlLayer>();
 
     public long LocksNotificationTicks
     {
@@ -244,7 +251,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     int IUiLayersHost.TotalStarsCount => GetPart<PrincessCastle>()?.TotalStarsCount ?? 0;
 
-    private ISoundManager Sound => SoundManager ??= new SilentSoundManager();
+    internal ISoundManager Sound => SoundManager ??= new SilentSoundManager();
 
     private DateTime UtcNow => (WallClock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
 
@@ -448,17 +455,18 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     }
 
     public void TryShareApplication() =>
-        Layers?.ShowConfirmationWindow(Lang("PopupWindowLayer.ConfirmShareApp"), ShareApp, static () => { });
+        UiLayersManager?.GetLayer<PopupWindowLayer>()?.ShowConfirmationWindow(Lang("PopupWindowLayer.ConfirmShareApp"), ShareApp, static () => { }, redYesButton: false);
 
     public void TryRateApplication() =>
-        Layers?.ShowConfirmationWindow(
+        UiLayersManager?.GetLayer<PopupWindowLayer>()?.ShowConfirmationWindow(
             Lang("PopupWindowLayer.ConfirmRateUs"),
             () =>
             {
                 ApplicationRated.SafeInvoke(0);
                 Platform.Instance.OpenStoreUrl(Settings.StoreWebPageUrl);
             },
-            static () => { });
+            static () => { },
+            redYesButton: false);
 
     public void OnExternalURLOpened(string url) => ExternalURLOpened.SafeInvoke(url);
 
@@ -489,7 +497,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     /// <summary>Takes the controls away from the character (the level exit was reached).</summary>
     public void ReleaseLevelControls()
     {
-        if (Layers?.LevelControlPanel is { } panel)
+        if (LevelControlLayer is { } panel)
         {
             panel.Player = null;
         }
@@ -498,62 +506,14 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     // ---- Level flow ----
 
     /// <summary>A level scene's level object reports itself while its scene is being created.</summary>
-    public virtual void OnLevelLoaded(LevelBase level)
-    {
-        ArgumentNullException.ThrowIfNull(level);
-        bool isNew = level.Name != _prevLevelName;
-        if (IsSingleLevelMode && !_isMainMenuLoaded && Layers is { } layers)
-        {
-            // Leaving the level returns to its part's selection, as after a normal start.
-            layers.OpenMainMenu();
-            if (level.GamePart is { } part)
-            {
-                layers.OpenLayer(part.LevelSelectionLayer);
-            }
-        }
+    public virtual void OnLevelLoaded(LevelBase level) => Flow.OnLevelLoaded(level);
 
-        CurrentLevel = level;
-        _prevLevelName = level.Name;
-        LevelStarted.SafeInvoke(level);
-        Sound.PlayBgSound(SoundNames.SND_BG, 0f);
-        if (isNew)
-        {
-            LevelSessionStartTime = (float)LiveWorld.Time.Time;
-            if (level.GamePart is IPaginalRestrictedGamePart paginal)
-            {
-                GameData.SetRecentLevel(paginal.PartName, level.Number);
-            }
-        }
-    }
+    /// <summary>Loads the menu scene and opens the main menu layer (behind the menu curtain unless skipped).</summary>
+    public virtual void LoadMainMenu(bool skipAnimation) => Flow.LoadMainMenu(skipAnimation);
 
-    public virtual void LoadMainMenu(bool skipAnimation)
-    {
-        LoadScene(
-            MainMenuSceneIndex,
-            () =>
-            {
-                CurrentLevel = null;
-                Layers?.OpenMainMenu();
-            },
-            skipAnimation ? null : LoadingCurtain.LoadingMainMenuLayer,
-            null);
-        _isMainMenuLoaded = true;
-        Sound.PlayBgSound(SoundNames.SND_BG_MENU, 0f);
-    }
-
-    public virtual void LoadLevelSelectionLayer(string layer, Action? onLoadingSceneAnimationEnd)
-    {
-        LoadScene(
-            MainMenuSceneIndex,
-            () =>
-            {
-                CurrentLevel = null;
-                Layers?.PopUntil(layer);
-            },
-            LoadingCurtain.LoadingMainMenuLayer,
-            onLoadingSceneAnimationEnd);
-        Sound.PlayBgSound(SoundNames.SND_BG_MENU, 0f);
-    }
+    /// <summary>Loads the menu scene behind its curtain and returns to the named level-selection layer.</summary>
+    public virtual void LoadLevelSelectionLayer(string layer, Action? onLoadingSceneAnimationEnd) =>
+        Flow.LoadLevelSelectionLayer(layer, onLoadingSceneAnimationEnd);
 
     public virtual void OnCurrentLevelCompleted()
     {
@@ -568,130 +528,20 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     }
 
     /// <summary>Records the completion of the current level and loads what follows it.</summary>
-    public virtual void CompleteCurrentLevel()
-    {
-        if (CurrentLevel is not { GamePart: { } part } level)
-        {
-            Logger.Error("CompleteCurrentLevel: Invalid Current level");
-            return;
-        }
-
-        int n = level.Number;
-        int count = part.Levels.Count;
-        bool isFirstCompletion = n == FirstUncompletedLevel(part);
-        Logger.Info("Completed level " + level.Name);
-        if (isFirstCompletion)
-        {
-            bool towerWasOpened = GetPart<WitchTower>()?.IsOpened == true;
-            bool catacombWasOpened = GetPart<Catacomb>()?.IsOpened == true;
-            GameData.IncProgress(part.PartName);
-            if (part is IPaginalRestrictedGamePart paginal && paginal.LevelsPerPage > 0 && n % paginal.LevelsPerPage == 0 && n != count)
-            {
-                GameData.SetPageUnlockingStartTimestamp(part.PartName, Timestamp.Create());
-                Logger.Info("PageUnlockingStartTimestamp is set for " + part.PartName);
-            }
-
-            AnnounceNewPart(GetPart<WitchTower>(), towerWasOpened);
-            AnnounceNewPart(GetPart<Catacomb>(), catacombWasOpened);
-        }
-
-        if (GameData.IsLevelNew(level.Name))
-        {
-            GameData.RemoveLevelFromNew(level.Name);
-        }
-
-        if (n == count)
-        {
-            LoadLevelSelectionLayer(part.LevelSelectionLayer, () => part.OnComplete(isFirstCompletion));
-        }
-        else if (!level.IsBonusLevel && part.IsLevelAvailable(n + 1) && IsInBuild(part.Levels[n]))
-        {
-            Logger.Info(string.Format(CultureInfo.InvariantCulture, "Loading level: {0}/{1}", n + 1, count));
-            LoadScene(part.Levels[n].BuildIndex, null, LoadingCurtain.LoadingLevelLayer, null);
-        }
-        else
-        {
-            if (!level.IsBonusLevel)
-            {
-                Logger.Info("Next level is not available. Loading level selection.");
-            }
-
-            LoadLevelSelectionLayer(part.LevelSelectionLayer, null);
-        }
-    }
+    public virtual void CompleteCurrentLevel() => Flow.CompleteCurrentLevel();
 
     /// <summary>Reloads the active scene: behind the level curtain when the user asked, at once after a death.</summary>
-    public virtual void RestartLevel(bool byUser)
-    {
-        int index = LiveWorld.Scenes.ActiveScene.BuildIndex;
-        if (byUser)
-        {
-            OnLevelFinished(LeaveLevelReason.Restart);
-            LoadScene(index, null, LoadingCurtain.LoadingLevelLayer, null);
-        }
-        else
-        {
-            OnLevelFinished(LeaveLevelReason.Death);
-            LoadScene(index, null, null, null);
-        }
-    }
+    public virtual void RestartLevel(bool byUser) => Flow.RestartLevel(byUser);
 
-    public virtual void LoadSelectedLevel(int sceneIndex)
-    {
-        _prevLevelLeaveReason = LeaveLevelReason.None;
-        LoadScene(sceneIndex, null, LoadingCurtain.LoadingLevelLayer, null);
-    }
+    public virtual void LoadSelectedLevel(int sceneIndex) => Flow.LoadSelectedLevel(sceneIndex);
 
-    public virtual void CloseCurrentLevel()
-    {
-        OnLevelFinished(LeaveLevelReason.Close);
-        if (CurrentLevel?.GamePart is { } part)
-        {
-            LoadLevelSelectionLayer(part.LevelSelectionLayer, null);
-        }
-    }
+    public virtual void CloseCurrentLevel() => Flow.CloseCurrentLevel();
 
-    /// <summary>
-    /// The common loading sequence: stop the level sounds, drop the curtain (if any), pause, load the
-    /// scene; once it has loaded, run the action and lift the curtain, resuming 0.7 s of real time later.
-    /// </summary>
-    public virtual void LoadScene(int sceneIndex, Action? onSceneLoadedAction, LoadingCurtain? animationLayer, Action? onLoadingSceneAnimationEnd)
-    {
-        Sound.StopLevelSounds();
-        void StartLoading()
-        {
-            Pause = true;
-            _onSceneLoadedAction = () =>
-            {
-                onSceneLoadedAction?.Invoke();
-                FinishLoading(animationLayer, onLoadingSceneAnimationEnd);
-            };
-            if (LiveWorld.Scenes.LoadScene(sceneIndex) is null)
-            {
-                // Nothing will load: do not leave the game paused for ever.
-                _onSceneLoadedAction = null;
-                FinishLoading(animationLayer, onLoadingSceneAnimationEnd);
-            }
-        }
+    /// <summary>The common loading sequence, with its curtain timing (see <see cref="LevelFlow"/>).</summary>
+    public virtual void LoadScene(int sceneIndex, Action? onSceneLoadedAction, UiLayerBase? animationLayer, Action? onLoadingSceneAnimationEnd) =>
+        Flow.LoadScene(sceneIndex, onSceneLoadedAction, animationLayer, onLoadingSceneAnimationEnd);
 
-        if (animationLayer is { } curtain && Layers is { } layers)
-        {
-            layers.OpenLoadingCurtain(curtain, StartLoading);
-        }
-        else
-        {
-            StartLoading();
-        }
-    }
-
-    public virtual void OnLevelFinished(LeaveLevelReason reason)
-    {
-        _prevLevelLeaveReason = reason;
-        if (reason != LeaveLevelReason.None && CurrentLevel is { } level)
-        {
-            LevelFinished.SafeInvoke(level, reason);
-        }
-    }
+    public virtual void OnLevelFinished(LeaveLevelReason reason) => Flow.OnLevelFinished(reason);
 
     // ---- Life cycle ----
     protected override void OnCreate()
@@ -717,7 +567,6 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         _lastResumeTime = UtcNow;
         platform.InitServices(_gameData);
         BuildSubscriptions();
-        _prevLevelLeaveReason = LeaveLevelReason.None;
 
         _onApplicationPaused = OnApplicationPaused;
         _onApplicationResumed = OnApplicationResumed;
@@ -730,7 +579,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         GameWorld world = LiveWorld;
         world.Scenes.KeepAcrossLoads(Owner);
         world.Scenes.SceneLoaded.Add(OnSceneLoaded);
-        if (Layers is null)
+        if (!_layersCreated)
         {
             CreateLayers();
         }
@@ -738,13 +587,13 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         Sound.SetSoundsEnabled(GameData.GetIsSoundActive());
         if (!IsSingleLevelMode)
         {
-            Layers?.InitLayers();
+            UiLayersManager?.InitLayers();
             LoadMainMenu(true);
         }
 
         if (Store.SavingOffReason is { } savingOff)
         {
-            Layers?.ShowNotificationWindow(LocalizationService.Lang("PopupWindowLayer.SavesUnreadable", savingOff), static () => { });
+            StartRoutine(TellSavesUnreadable(savingOff));
         }
 
         GameInited.SafeInvoke();
@@ -860,6 +709,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     private void CreateLayers()
     {
+        _layersCreated = true;
         if (Templates?.UiCanvas is { } canvasTemplate && World is { } world)
         {
             SceneObject canvas = world.Instantiate(canvasTemplate);
@@ -869,11 +719,8 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
             {
                 manager.Host = this;
                 UiLayersManager.InstanceSource = static () => Instance?.UiLayersManager;
-                Layers = new LayerManagerLayers(manager);
             }
         }
-
-        Layers ??= new HeadlessGameLayers();
     }
 
     private IGamePart[] CollectGameParts()
@@ -905,57 +752,26 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         return GameData.GetPageUnlockingStartTimestamp(part.PartName);
     }
 
-    private void AnnounceNewPart(IGamePart? part, bool wasOpened)
-    {
-        if (part is not null && !wasOpened && part.IsOpened)
-        {
-            Layers?.ShowNotifier(LocalizationService.Lang("ShortMessageNotifier.NewPartIsAvailable", part.PartNameLocalized));
-        }
-    }
+
+
+
+
+    private void OnSceneLoaded(EngineScene scene) => Flow.OnSceneLoaded();
+
+    private void OnDataSaveFailed() => UiLayersManager?.GetLayer<ShortMessageLayer>()?.ShowMessage(LocalizationService.Lang("ShortMessageLayer.SaveFailed"));
 
     /// <summary>
-    /// Whether the level's scene is in the scene list. A level without a scene would load nothing and
-    /// leave the player in the finished level, so the flow returns to the selection instead.
+    /// Shown once the first menu or level layer is up: opening a base layer closes the popups over the
+    /// one below, which would take the notice away unread.
     /// </summary>
-    private static bool IsInBuild(LevelInfo level)
+    private IEnumerator TellSavesUnreadable(string reason)
     {
-        if (level.BuildIndex >= 0)
-        {
-            return true;
-        }
-
-        Logger.Warning("Level " + level.LevelName + " has no scene in the build");
-        return false;
+        yield return Wait.Until(() => UiLayersManager is not { } manager || IsFirstScreenUp(manager));
+        UiLayersManager?.GetLayer<PopupWindowLayer>()?.ShowNotificationWindow(LocalizationService.Lang("PopupWindowLayer.SavesUnreadable", reason), static () => { });
     }
 
-    private void FinishLoading(LoadingCurtain? curtain, Action? onLoadingSceneAnimationEnd)
-    {
-        if (curtain is not { } layer || Layers is null)
-        {
-            Pause = false;
-            onLoadingSceneAnimationEnd?.Invoke();
-            return;
-        }
-
-        StartRoutine(FinishLoadingRoutine(layer, onLoadingSceneAnimationEnd));
-    }
-
-    private IEnumerator FinishLoadingRoutine(LoadingCurtain curtain, Action? onLoadingSceneAnimationEnd)
-    {
-        yield return Wait.RealSeconds(0.2f);
-        Layers?.CloseLoadingCurtain(curtain, onLoadingSceneAnimationEnd);
-        yield return Wait.RealSeconds(0.5f);
-        Pause = false;
-    }
-
-    private void OnSceneLoaded(EngineScene scene)
-    {
-        Action? action = _onSceneLoadedAction;
-        _onSceneLoadedAction = null;
-        action?.Invoke();
-    }
-
-    private void OnDataSaveFailed() => Layers?.ShowMessage(LocalizationService.Lang("ShortMessageLayer.SaveFailed"));
+    private bool IsFirstScreenUp(UiLayersManager manager) =>
+        manager.StackTop is { Active: true } top && (CurrentLevel is null ? top is MenuStageLayer : top is UiLevelControlLayer);
 
     private IEnumerator HideActivityIndicatorAtEndOfFrame()
     {

@@ -31,8 +31,7 @@ public static class GameScenes
             return;
         }
 
-        // The controller carries the back key of the levels until the level controls have their pause window.
-        StoredTemplates.Register(GameController.TemplateName, () => WithLevelBackKey(GameControllerTemplate.Build(contentRoot)));
+        StoredTemplates.Register(GameController.TemplateName, () => GameControllerTemplate.Build(contentRoot));
         try
         {
             SceneList list = SceneList.Load(contentRoot);
@@ -49,12 +48,6 @@ public static class GameScenes
         {
             Logger.Error("The scene list can't be read: " + exception.Message);
         }
-    }
-
-    private static SceneObject WithLevelBackKey(SceneObject template)
-    {
-        template.AddComponent<LevelBackKey>();
-        return template;
     }
 
     /// <summary>The launcher holds the game controller, which then loads the main menu.</summary>

@@ -1,4 +1,3 @@
-using Quendry.Controllers.Input;
 using Quendry.Engine;
 using Quendry.Engine.Replay;
 using Quendry.Model.Levels;
@@ -6,28 +5,27 @@ using Quendry.Model.Levels;
 namespace Quendry.Controllers;
 
 /// <summary>
-/// How the game plays a level's solution script headless: the game's registry and scene list, and the
-/// level controls that steer the hero from the script's presses, as the window does from the keyboard.
+/// How the game plays a level's solution script headless: the game's registry and scene list. The
+/// level's own control layer steers the hero from the script's presses, as the window's keys do.
 /// </summary>
 public static class LevelReplays
 {
     /// <summary>Replay options over <paramref name="contentRoot"/>; <paramref name="more"/> adds to each fresh world's set-up.</summary>
-    public static ReplayOptions Options(string contentRoot, bool development = false, Action<GameWorld>? more = null)
+    public static ReplayOptions Options(string contentRoot, Action<GameWorld>? more = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(contentRoot);
         return new ReplayOptions(LevelSchema.CreateRegistry(), contentRoot)
         {
-            Setup = world => Install(world, contentRoot, development, more),
+            Setup = world => Install(world, contentRoot, more),
             RequireKnownClasses = GameScenes.RequireKnownClasses,
         };
     }
 
     /// <summary>What a fresh world needs before a level of the game is opened in it to be played.</summary>
-    public static void Install(GameWorld world, string contentRoot, bool development, Action<GameWorld>? more = null)
+    public static void Install(GameWorld world, string contentRoot, Action<GameWorld>? more = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         GameScenes.Register(world, contentRoot);
-        PlayableLevel.Install(world, development);
         more?.Invoke(world);
     }
 }

@@ -85,12 +85,14 @@ public class UiLayersManager : Component
     }
 
     public TLayer? GetLayer<TLayer>()
-        where TLayer : UiLayerBase
+        where TLayer : UiLayerBase => GetLayer(typeof(TLayer).Name) as TLayer;
+
+    /// <summary>The single instance of the layer class of that name (game parts name their selection layers so).</summary>
+    public UiLayerBase? GetLayer(string name)
     {
-        string name = typeof(TLayer).Name;
         if (_name2Layer.TryGetValue(name, out UiLayerBase? known))
         {
-            return known as TLayer;
+            return known;
         }
 
         foreach (UiLayerBase template in Layers)
@@ -99,7 +101,7 @@ public class UiLayersManager : Component
             {
                 UiLayerBase layer = InstantiateLayer(template);
                 _name2Layer[name] = layer;
-                return layer as TLayer;
+                return layer;
             }
         }
 

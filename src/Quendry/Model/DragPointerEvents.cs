@@ -10,7 +10,8 @@ namespace Quendry.Model;
 /// Makes the pointer and drag notices of one scene object from the frame's touch list (the mouse is
 /// finger 0): down for a pointer that begins on a collider of the object or its children; then, for
 /// that pointer only, drag start at its first movement, drag at every movement, and at its release
-/// drag end (when it moved) and up. A pointer that began elsewhere never reaches the object.
+/// drag end (when it moved) and up. A pointer that began elsewhere, or on the interface
+/// (<see cref="PointerRouting"/>), never reaches the object.
 /// </summary>
 internal sealed class DragPointerEvents
 {
@@ -31,7 +32,7 @@ internal sealed class DragPointerEvents
             switch (touch.Phase)
             {
                 case PointerPhase.Began:
-                    if (!_pressed.Contains(touch.Id) && IsOver(owner.Owner, touch.ScreenPosition))
+                    if (!_pressed.Contains(touch.Id) && IsOver(owner.Owner, touch.ScreenPosition) && PointerRouting.ReachesLevel(world, touch.ScreenPosition))
                     {
                         _pressed.Add(touch.Id);
                         target.OnPointerDown(touch.Id, touch.ScreenPosition);

@@ -1,7 +1,9 @@
+using Quendry.Controllers.Input;
 using Quendry.Engine.Log;
 using Quendry.Model;
 using Quendry.Services;
 using Quendry.Services.Persistence;
+using Quendry.View.Layers;
 using EngineApplication = Quendry.Engine.Platform.Application;
 
 namespace Quendry.Platforms;
@@ -41,6 +43,22 @@ public class Platform : IDeviceInfo
         ArgumentNullException.ThrowIfNull(gameData);
         LocalizationService.Instance.Language = gameData.Language;
         Logger.Info(GetType().Name + ": services inited");
+    }
+
+    /// <summary>
+    /// The controller of the level control layer: on the desktop the on-screen controls are hidden and
+    /// the keys steer; the development build drives the visible on-screen controls from the keys.
+    /// </summary>
+    public virtual IPlayerController SetPlayerController(UiLevelControlLayer levelControlLayer, TouchPlayerController? playerController)
+    {
+        ArgumentNullException.ThrowIfNull(levelControlLayer);
+        if (EngineApplication.Current.IsDevelopmentBuild && playerController is not null)
+        {
+            return levelControlLayer.Owner.AddComponent<EditorPlayerController>();
+        }
+
+        playerController?.Owner.SetActive(false);
+        return levelControlLayer.Owner.AddComponent<KeyboardPlayerController>();
     }
 
     /// <summary>The build's placeholder identifier: the save files' key, so it must not change with the machine, the user or the folder.</summary>

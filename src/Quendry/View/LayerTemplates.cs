@@ -17,7 +17,7 @@ public static class LayerTemplates
     public static readonly Vector2 ButtonSize = new(240f, 84f);
 
     /// <summary>Every layer template of this room of the interface.</summary>
-    public static List<UiLayerBase> All() => [PopupWindow(), ShortMessage(), ShortMessageNotifier(), StarsCounter(), PuzzlesCounter()];
+    public static List<UiLayerBase> All() => [PopupWindow(), ShortMessage(), ShortMessageNotifier(), StarsCounter(), PuzzlesCounter(), .. InLevelLayerTemplates.All()];
 
     public static PopupWindowLayer PopupWindow(AnimatorController? animation = null)
     {
@@ -60,6 +60,7 @@ public static class LayerTemplates
             GreenButtonSprite = new UiImageLook(UiLook.ButtonSprite, UiLook.GreenButton),
             DefaultButtonSprite = new UiImageLook(UiLook.ButtonSprite, Color.White),
         });
+        root.AddComponent(new KeyboardNavigation());
         layer.Animator = AddAnimator(root, animation ?? LayerAnimations.Get(LayerAnimations.Popup));
         return layer;
     }
@@ -132,7 +133,8 @@ public static class LayerTemplates
         return banner;
     }
 
-    private static Animator? AddAnimator(SceneObject root, AnimatorController? controller)
+    /// <summary>An animator on real time (layers animate under the pause) with the controller, or none without one.</summary>
+    internal static Animator? AddAnimator(SceneObject root, AnimatorController? controller)
     {
         if (controller is null)
         {

@@ -4,6 +4,7 @@ using Quendry.Engine.Animation;
 using Quendry.Engine.Scene;
 using Quendry.Engine.UI;
 using Quendry.View.Buttons;
+using Quendry.View.Layers;
 
 namespace Quendry.View;
 
@@ -19,12 +20,20 @@ public static class TouchControlsTemplate
     public const int SortOrder = 50;
     public const float ButtonSize = 120f;
 
-    public static TouchPlayerController Build(SceneObject parent, AnimatorController? animation = null)
+    /// <summary>The controls on a canvas of their own under <paramref name="parent"/> (a world without the game's layers).</summary>
+    public static TouchPlayerController Build(SceneObject parent, AnimatorController? animation = null) => Build(parent, ownCanvas: true, animation);
+
+    /// <summary>The controls under <paramref name="parent"/>; without a canvas of their own they draw on the parent's (the level control layer).</summary>
+    public static TouchPlayerController Build(SceneObject parent, bool ownCanvas, AnimatorController? animation = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var root = new SceneObject(Name);
+        SceneObject root = ownCanvas ? new SceneObject(Name) : UiBuilder.Stretched(null, Name);
         root.SetParent(parent, keepWorldPosition: false);
-        root.AddComponent(new Canvas { SortOrder = SortOrder });
+        if (ownCanvas)
+        {
+            root.AddComponent(new Canvas { SortOrder = SortOrder });
+        }
+
         SceneObject buttons = UiBuilder.Stretched(root, "Buttons");
         buttons.AddComponent<UiGroup>();
         Animator? animator = null;
@@ -37,25 +46,24 @@ public static class TouchControlsTemplate
 
         var touch = new TouchPlayerController
         {
-            ScreenButtonLeft = HoldButton(buttons, "Left", new Vector2(0f, 1f), new Vector2(30f, -30f), "<"),
-            ScreenButtonRight = HoldButton(buttons, "Right", new Vector2(0f, 1f), new Vector2(180f, -30f), ">"),
-            ScreenButtonJump = HoldButton(buttons, "Jump", new Vector2(1f, 1f), new Vector2(-30f, -30f), "^"),
+            ScreenButtonLeft = HoldButton(buttons, "Left", UiLevelControlLayer.LeftButtonId, new Vector2(0f, 1f), new Vector2(30f, -30f), "<"),
+            ScreenButtonRight = HoldButton(buttons, "Right", UiLevelControlLayer.RightButtonId, new Vector2(0f, 1f), new Vector2(180f, -30f), ">"),
+            ScreenButtonJump = HoldButton(buttons, "Jump", UiLevelControlLayer.JumpButtonId, new Vector2(1f, 1f), new Vector2(-30f, -30f), "^"),
             PlayerControlAnimator = animator,
         };
         SceneObject activator = Round(buttons, "Activator", new Vector2(1f, 1f), new Vector2(-180f, -30f), "!");
-        var click = (UiButton)activator.AddComponent(new UiButton());
-        click.OnClick.Add(touch.OnActivatorClicked);
+        activator.AddComponent(new UiButton());
         touch.ScreenActivator = activator;
         root.AddComponent(touch);
         return touch;
     }
 
-    private static PressAndHoldButton HoldButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, string caption)
+    private static PressAndHoldButton HoldButton(SceneObject parent, string name, string id, Vector2 anchor, Vector2 position, string caption)
     {
         SceneObject obj = Round(parent, name, anchor, position, caption);
         return (PressAndHoldButton)obj.AddComponent(new PressAndHoldButton
         {
-            ButtonId = name,
+            ButtonId = id,
             PressedColor = new Color(255, 230, 150),
             NormalColor = new Color(255, 255, 255, 170),
         });

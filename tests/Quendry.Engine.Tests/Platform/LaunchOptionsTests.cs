@@ -41,6 +41,7 @@ public class LaunchOptionsTests
     [InlineData("--replay")]
     [InlineData("--record")]
     [InlineData("--skin")]
+    [InlineData("--size")]
     [InlineData("--help")]
     public void TheHelpTextListsEveryOption(string option) =>
         Assert.Contains("  " + option + " ", LaunchOptions.Usage, StringComparison.Ordinal);
@@ -65,6 +66,15 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("--size 1440x720", 1440, 720)]
+    [InlineData("--size=1024X768", 1024, 768)]
+    public void TheWindowSizeIsWidthByHeight(string text, int width, int height)
+    {
+        Assert.True(LaunchOptions.TryParse(text.Split(' '), out LaunchOptions o, out _));
+        Assert.Equal((width, height), o.WindowSize);
+    }
+
+    [Theory]
     [InlineData("--bogus", "unknown option --bogus")]
     [InlineData("level1", "unexpected argument \"level1\"")]
     [InlineData("--frames", "option --frames needs a value")]
@@ -84,6 +94,8 @@ public class LaunchOptionsTests
     [InlineData("--skin", "option --skin needs a value")]
     [InlineData("--replay a.replay --replay=b.replay", "option --replay is given twice")]
     [InlineData("--replay a.replay --record b.replay", "options --replay and --record can't be used together")]
+    [InlineData("--size 1440", "option --size needs WIDTHxHEIGHT in pixels, each from 320 to 7680, not \"1440\"")]
+    [InlineData("--size 10x10", "option --size needs WIDTHxHEIGHT in pixels, each from 320 to 7680, not \"10x10\"")]
     public void BadOptionsAreNamed(string text, string expected)
     {
         Assert.False(LaunchOptions.TryParse(text.Split(' '), out _, out string error));

@@ -34,7 +34,10 @@ public sealed class ScreenTouchReplayTests : IDisposable
     public void TouchesAtScreenPointsPressTheOnScreenControls(bool development, ReplayVerdict verdict)
     {
         string content = ContentPaths.RequireRoot();
-        ReplayResult result = new ReplayRunner(LevelReplays.Options(content, development)).Run("SampleLevel", new SolutionParser().Parse(ThroughTheButtons));
+
+        // The development build shows the on-screen controls; the desktop's plain build hides them.
+        Engine.Platform.Application.Current = new Engine.Platform.HeadlessApplication(isDevelopmentBuild: development);
+        ReplayResult result = new ReplayRunner(LevelReplays.Options(content)).Run("SampleLevel", new SolutionParser().Parse(ThroughTheButtons));
 
         Assert.True(result.Verdict == verdict, result.Line);
     }

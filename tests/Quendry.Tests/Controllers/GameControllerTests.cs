@@ -24,14 +24,13 @@ public sealed class GameControllerTests : IDisposable
         GameController controller = Assert.IsType<GameController>(_game.Controller);
         Assert.True(controller.IsSingleLevelMode);
         Assert.Equal(GameFixture.LevelPath, _game.Host.World.Scenes.ActiveScene.Path);
-        Assert.Equal(0, _game.Layers.InitLayersCount);
         Assert.Same(controller.UiLayersManager, UiLayersManager.Get<View.Layers.PopupWindowLayer>()!.Manager);
         Assert.Contains(controller.UiLayersManager!.Owner, _game.Host.World.Scenes.KeptScene.RootObjects);
         Assert.Same(_game.Level, controller.CurrentLevel);
         Assert.Same(controller, Sources.Game);
 
         // The first level start puts the menu and the part's selection under the level.
-        Assert.Equal(["Open MainMenuLayer", "Open " + controller.GetPart<Quendry.Model.Parts.PrincessCastle>()!.LevelSelectionLayer], _game.Layers.Journal);
+        Assert.Equal("MainMenuLayer " + controller.GetPart<Quendry.Model.Parts.PrincessCastle>()!.LevelSelectionLayer + " UiLevelControlLayer", _game.Stack);
     }
 
     [Fact]
@@ -45,10 +44,10 @@ public sealed class GameControllerTests : IDisposable
         _game.Host.Step(3);
 
         Assert.False(controller.IsSingleLevelMode);
-        Assert.Equal(1, _game.Layers.InitLayersCount);
+        Assert.NotNull(controller.UiLayersManager!.Stages!.GetComponentInChildren<View.Layers.HintWindowLayer>(includeInactive: true));
         Assert.Equal(1, inited);
         Assert.Equal(GameController.MainMenuScenePath, _game.Host.World.Scenes.ActiveScene.Path);
-        Assert.Contains("Open MainMenuLayer", _game.Layers.Journal);
+        Assert.Equal("MainMenuLayer", _game.Stack);
         Assert.False(controller.Pause);
         Assert.Same(controller, GameController.Instance);
     }
@@ -240,7 +239,7 @@ public sealed class GameControllerTests : IDisposable
         controller.GameData.DataSaveFailed.SafeInvoke();
 
         string text = Services.LocalizationService.Lang("ShortMessageLayer.SaveFailed");
-        Assert.Equal([text], _game.Layers.Messages);
+        Assert.Equal(text, UiLayersManager.Get<View.Layers.ShortMessageLayer>()!.MessageText!.Text);
         Assert.True(UiLayersManager.Get<View.Layers.ShortMessageLayer>()!.Active);
         Assert.Same(controller.CurrentLevel, _game.Level);
     }
@@ -258,7 +257,9 @@ public sealed class GameControllerTests : IDisposable
         controller.IncDeathCount();
         _game.Host.StepSeconds(61f);
 
-        string text = Assert.Single(_game.Layers.Popups);
+        View.Layers.PopupWindowLayer popup = UiLayersManager.Get<View.Layers.PopupWindowLayer>()!;
+        Assert.True(popup.Active);
+        string text = popup.MessageText!.Text;
         Assert.Equal(Services.LocalizationService.Lang("PopupWindowLayer.SavesUnreadable", main + ": a folder stands in its place"), text);
         Assert.True(Directory.Exists(main));
         Assert.Equal([4, 8, 15, 16], File.ReadAllBytes(backup));

@@ -10,6 +10,7 @@ using Quendry.Model.Levels;
 using Quendry.Tests.Characters;
 using Quendry.Tests.Localization;
 using Quendry.Tests.Support;
+using Quendry.View.Layers;
 using EngineApplication = Quendry.Engine.Platform.Application;
 
 namespace Quendry.Tests.Controllers;
@@ -57,9 +58,12 @@ internal sealed class GameFixture : IDisposable
 
     public GameController? Controller => GameController.Instance;
 
-    public HeadlessGameLayers Layers => (HeadlessGameLayers)Controller!.Layers!;
+    public UiLayersManager Manager => Controller!.UiLayersManager!;
 
-    public HeadlessControlPanel Panel => (HeadlessControlPanel)Layers.LevelControlPanel!;
+    public UiLevelControlLayer ControlLayer => Manager.GetLayer<UiLevelControlLayer>()!;
+
+    /// <summary>The open stack layers by class, bottom first ("MainMenuLayer PrincessCastleLevelsLayer UiLevelControlLayer").</summary>
+    public string Stack => string.Join(' ', Manager.Stack.Reverse().Select(l => l.GetType().Name));
 
     public LevelBase? Level => Host.World.Scenes.FindFirst<LevelBase>();
 

@@ -1,10 +1,11 @@
 using Quendry.Controllers.Input;
 using Quendry.Model;
 using Quendry.Tests.Controllers;
+using Quendry.View.Layers;
 
 namespace Quendry.Tests.Input;
 
-/// <summary>The level controls in a running level: the level binds its hero, the exit takes the controls away, R resets the progress.</summary>
+/// <summary>The level control layer in a running level: the level binds its hero, the exit takes the controls away, R resets the progress.</summary>
 [Collection(ControllerCollection.Name)]
 public sealed class LevelControlsTests : IDisposable
 {
@@ -17,10 +18,12 @@ public sealed class LevelControlsTests : IDisposable
     [InlineData(true)]
     public void TheLevelsHeroIsSteeredUntilTheExitTakesTheControlsAway(bool development)
     {
-        LevelControls controls = PlayableLevel.Install(_game.Host.World, development);
+        Engine.Platform.Application.Current = new Engine.Platform.HeadlessApplication(_game.DataPath, isDevelopmentBuild: development);
         _game.Open();
+        UiLevelControlLayer controls = _game.ControlLayer;
         Hero hero = Assert.IsType<Hero>(_game.Level!.Player);
         Assert.Same(hero, controls.Player);
+        Assert.IsType(development ? typeof(EditorPlayerController) : typeof(KeyboardPlayerController), controls.PlayerController);
 
         _game.Host.Press(KeyboardPlayerController.RightKey);
         _game.Host.Step();
@@ -37,13 +40,12 @@ public sealed class LevelControlsTests : IDisposable
         Assert.Equal(0, released);
         Assert.Equal(0, hero.MovementX);
         Assert.Null(controls.Player);
-        Assert.Null(_game.Layers.LevelControlPanel!.Player);
     }
 
     [Fact]
     public void RInTheDevelopmentBuildResetsTheGamesProgress()
     {
-        PlayableLevel.Install(_game.Host.World, development: true);
+        Engine.Platform.Application.Current = new Engine.Platform.HeadlessApplication(_game.DataPath, isDevelopmentBuild: true);
         _game.Open();
         var raised = new List<string>();
         _game.Controller!.BeforeProgressReset.Add(() => raised.Add("before"));

@@ -57,7 +57,8 @@ public class MessageTests
     {
         var ui = new LayersFixture(LayerTemplates.All().ToArray());
 
-        foreach (UiLayerBase layer in ui.Manager.Layers)
+        // The menu-scene layers draw nothing yet and the level controls open without animation.
+        foreach (UiLayerBase layer in ui.Manager.Layers.Where(l => l is not MenuStageLayer and not UiLevelControlLayer))
         {
             Assert.NotNull(layer.Animator);
             Assert.Equal(["Open", "Close"], layer.Animator!.Controller!.States.Select(s => s.Name));

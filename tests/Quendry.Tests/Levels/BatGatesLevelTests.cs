@@ -28,9 +28,11 @@ public sealed class BatGatesLevelTests : IDisposable
 
         Assert.True(controller.Pause);
         Assert.False(UiLayersManager.Get<PopupWindowLayer>()!.Active);
-        Assert.Equal(1, _game.Panel.HintWindowCount);
+        HintWindowLayer window = UiLayersManager.Get<HintWindowLayer>()!;
+        Assert.True(window.Active);
         Assert.Equal(0, controller.GetHintOpenedForLevel(level.Name));
-        _game.Panel.HintWindow!.Value.Continue();
+        window.OnBackButton();
+        _game.Host.StepSeconds(0.5f);
         Assert.False(controller.Pause);
         Assert.Equal(LocalizationService.Lang("UiLevelControlLayer.HintReminderText.BatGatesLevel"), level.GetHintReminderText);
     }

@@ -9,6 +9,7 @@ using Quendry.Model.Levels;
 using Quendry.Model.Parts;
 using Quendry.Services;
 using Quendry.Tests.Controllers;
+using Quendry.Tests.Support;
 using Quendry.View.Layers;
 
 namespace Quendry.Tests.Levels;
@@ -44,8 +45,8 @@ public sealed class LevelBaseTests : IDisposable
 
         Assert.Same(level, _game.Controller!.CurrentLevel);
         Assert.IsType<Hero>(level.Player);
-        Assert.Same(level.Player, _game.Panel.Player);
-        Assert.True(_game.Panel.IsOpen);
+        Assert.Same(level.Player, _game.ControlLayer.Player);
+        Assert.True(_game.ControlLayer.Active);
         Assert.Same(level.RespawnRoom, level.CurrentRoom);
         Assert.Equal(new Vector2(10f, 5f + CameraController.ControlButtonsOffset), _game.Controller.CameraController!.Camera!.Transform.Position);
         Assert.Contains(SoundNames.SND_BG, _game.Sound.Played);
@@ -57,6 +58,7 @@ public sealed class LevelBaseTests : IDisposable
         _game.Open();
         GameController controller = _game.Controller!;
         LevelBase first = _game.Level!;
+        FlowWatch watch = FlowWatch.Start(_game.Host.World);
         float sessionStart = controller.LevelSessionStartTime;
         var events = new List<string>();
         controller.LevelFinished.Add((level, reason) => events.Add("finished " + reason));
@@ -77,7 +79,8 @@ public sealed class LevelBaseTests : IDisposable
         Assert.Equal(["finished Death", "started FiveChests"], events);
         Assert.Equal(sessionStart, controller.LevelSessionStartTime);
         Assert.Equal(LeaveLevelReason.Death, controller.PrevLevelLeaveReason);
-        Assert.DoesNotContain(_game.Layers.Journal, entry => entry.Contains("Loading", StringComparison.Ordinal));
+        Assert.DoesNotContain(watch.Events, e => e.What.Contains("Loading", StringComparison.Ordinal));
+        Assert.Equal("MainMenuLayer PrincessCastleLevelsLayer UiLevelControlLayer", _game.Stack);
         Assert.False(controller.Pause);
         Assert.Same(second, controller.CurrentLevel);
     }
@@ -119,15 +122,14 @@ public sealed class LevelBaseTests : IDisposable
     {
         _game.Open();
         GameController controller = _game.Controller!;
+        FlowWatch watch = FlowWatch.Start(_game.Host.World);
+        _game.Host.Step();
 
         controller.RestartLevel(byUser: true);
-        Assert.True(controller.Pause);
-        _game.Host.Step(2);
-        Assert.True(controller.Pause);
-        _game.Host.StepSeconds(0.75f);
+        _game.Host.StepSeconds(2f);
 
         Assert.False(controller.Pause);
-        Assert.Equal(["Open LoadingLevelLayer", "Close LoadingLevelLayer"], _game.Layers.Journal.Where(e => e.Contains("Loading", StringComparison.Ordinal)));
+        Assert.Equal("LoadingLevelLayer down, paused, LoadingLevelLayer up, resumed", watch.Story);
         Assert.Equal(LeaveLevelReason.Restart, controller.PrevLevelLeaveReason);
     }
 
@@ -138,18 +140,20 @@ public sealed class LevelBaseTests : IDisposable
         _game.Host.StepSeconds(100f);
         var reminders = new List<double>();
         _game.Open();
-        _game.Panel.ReminderAnimationLength = 2f;
-        _game.Panel.ReminderShown = () => reminders.Add(_game.Host.World.Time.Time);
+        FlowWatch watch = FlowWatch.Start(_game.Host.World);
+        float animation = _game.ControlLayer.HintButton!.ReminderAnimationLength;
         Assert.Equal(100.0, _game.Controller!.LevelSessionStartTime, 1);
 
         _game.Host.StepSeconds(70f);
         _game.Controller.RestartLevel(byUser: false);
-        _game.Host.StepSeconds(120f);
+        _game.Host.StepSeconds(130f);
 
+        // The reminder plays the click sound; the first one comes 60 s after the first entry.
+        reminders.AddRange(watch.TimesOf("click"));
         Assert.Equal(3, reminders.Count);
         Assert.Equal(160.0, reminders[0], 0.05);
-        Assert.Equal(222.0, reminders[1], 0.05);
-        Assert.Equal(284.0, reminders[2], 0.05);
+        Assert.Equal(160.0 + animation + 60.0, reminders[1], 0.05);
+        Assert.Equal(160.0 + (2 * (animation + 60.0)), reminders[2], 0.05);
     }
 
     [Fact]
@@ -164,7 +168,7 @@ public sealed class LevelBaseTests : IDisposable
         level.ActivePlayerTransformed.Add(transformed.Add);
 
         hero.TransformPlayerType(PlayerType.HeroGhost);
-        Assert.Null(_game.Panel.Player);
+        Assert.Null(_game.ControlLayer.Player);
         Assert.True(hero.IsDead);
         Assert.Contains(SoundNames.SND_MAGIC_BURST, _game.Sound.Played);
 
@@ -182,7 +186,7 @@ public sealed class LevelBaseTests : IDisposable
 
         _game.Host.StepSeconds(1.05f);
         Assert.Same(ghost, level.Player);
-        Assert.Same(ghost, _game.Panel.Player);
+        Assert.Same(ghost, _game.ControlLayer.Player);
         Assert.Equal([PlayerType.HeroGhost], transformed);
 
         // The level now listens to the ghost: its death restarts the level.
@@ -208,14 +212,17 @@ public sealed class LevelBaseTests : IDisposable
         _game.Host.StepSeconds(1f);
         Assert.False(popup.Active);
         Assert.Equal(1, controller.GetHintOpenedForLevel("FiveChests"));
-        Assert.Equal(1, _game.Panel.HintWindowCount);
-        _game.Panel.HintWindow!.Value.Continue();
+        HintWindowLayer window = UiLayersManager.Get<HintWindowLayer>()!;
+        Assert.True(window.Active);
+        window.OnBackButton();
+        _game.Host.StepSeconds(1f);
+        Assert.False(window.Active);
         Assert.False(controller.Pause);
 
         level.OnHintButtonClicked();
-        Assert.Single(_game.Layers.Popups);
         Assert.False(popup.Active);
-        Assert.Equal(2, _game.Panel.HintWindowCount);
+        Assert.True(window.Active);
+        Assert.True(controller.Pause);
     }
 
     [Fact]
@@ -223,11 +230,12 @@ public sealed class LevelBaseTests : IDisposable
     {
         _game.Open();
         _game.Level!.OnHintButtonClicked();
-        _game.Layers.AnswerConfirmation(yes: false);
+        UiLayersManager.Get<PopupWindowLayer>()!.OnNoButtonClick();
+        _game.Host.StepSeconds(1f);
 
         Assert.False(_game.Controller!.Pause);
         Assert.Equal(0, _game.Controller.GetHintOpenedForLevel("FiveChests"));
-        Assert.Equal(0, _game.Panel.HintWindowCount);
+        Assert.False(UiLayersManager.Get<HintWindowLayer>()!.Active);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Quendry.Engine.Log;
 using Quendry.Model;
 using Quendry.Model.Parts;
 using Quendry.Tests.Controllers;
+using Quendry.Tests.Support;
 
 namespace Quendry.Tests.Levels;
 
@@ -32,7 +33,7 @@ public sealed class LevelFlowTests : IDisposable
         using LogCapture log = Logger.Capture();
 
         controller.OnCurrentLevelCompleted();
-        _game.Host.StepSeconds(1f);
+        _game.Host.StepSeconds(1.5f);
 
         Assert.Equal(number, _game.Controller!.CurrentLevel!.Number - 1);
         Assert.Equal(expectedProgress, controller.FirstUncompletedLevel(castle));
@@ -56,8 +57,9 @@ public sealed class LevelFlowTests : IDisposable
         controller.SkipCurrentLevel();
 
         string tower = controller.GetPart<WitchTower>()!.PartNameLocalized;
-        Assert.Single(_game.Layers.Notices);
-        Assert.Contains(tower, _game.Layers.Notices[0], StringComparison.Ordinal);
+        var notices = UiLayersManager.Instance!.NotifiersQueue.Select(n => n.Text).ToList();
+        Assert.Single(notices);
+        Assert.Contains(tower, notices[0], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -70,12 +72,13 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(6, controller.CurrentLevel!.Number);
 
         controller.OnCurrentLevelCompleted();
-        _game.Host.StepSeconds(1f);
+        _game.Host.StepSeconds(1.5f);
 
         Assert.Equal(7, controller.FirstUncompletedLevel(catacomb));
         Assert.Null(controller.CurrentLevel);
         Assert.Equal(GameController.MainMenuScenePath, _game.Host.World.Scenes.ActiveScene.Path);
-        Assert.Contains("PopUntil " + catacomb.LevelSelectionLayer, _game.Layers.Journal);
+        Assert.Equal("MainMenuLayer", _game.Stack);
+        Assert.Equal(catacomb.LevelSelectionLayer, _game.Manager.StackTop!.GetType().Name);
     }
 
     [Fact]
@@ -87,7 +90,7 @@ public sealed class LevelFlowTests : IDisposable
         using LogCapture log = Logger.Capture();
 
         controller.CompleteCurrentLevel();
-        _game.Host.StepSeconds(1f);
+        _game.Host.StepSeconds(1.5f);
 
         Assert.True(log.Contains(LogLevel.Error, "CompleteCurrentLevel: Invalid Current level"));
         Assert.Equal(GameFixture.LevelPath, _game.Host.World.Scenes.ActiveScene.Path);
@@ -100,15 +103,18 @@ public sealed class LevelFlowTests : IDisposable
         GameController controller = _game.Controller!;
         var finished = new List<LeaveLevelReason>();
         controller.LevelFinished.Add((_, reason) => finished.Add(reason));
+        FlowWatch watch = FlowWatch.Start(_game.Host.World);
+        _game.Host.Step();
 
         controller.CloseCurrentLevel();
-        _game.Host.StepSeconds(1f);
+        _game.Host.StepSeconds(1.5f);
 
         Assert.Equal([LeaveLevelReason.Close], finished);
         Assert.Null(controller.CurrentLevel);
         Assert.Equal(GameController.MainMenuScenePath, _game.Host.World.Scenes.ActiveScene.Path);
-        Assert.Contains("PopUntil " + controller.GetPart<PrincessCastle>()!.LevelSelectionLayer, _game.Layers.Journal);
-        Assert.Equal(["Open LoadingMainMenuLayer", "Close LoadingMainMenuLayer"], _game.Layers.Journal.Where(e => e.Contains("Loading", StringComparison.Ordinal)));
+        Assert.Equal("MainMenuLayer " + controller.GetPart<PrincessCastle>()!.LevelSelectionLayer, _game.Stack);
+        Assert.True(_game.Manager.StackTop!.Active);
+        Assert.Equal("LoadingMainMenuLayer down, paused, LoadingMainMenuLayer up, resumed", watch.Story);
         Assert.False(controller.Pause);
     }
 
@@ -120,12 +126,12 @@ public sealed class LevelFlowTests : IDisposable
         GameController controller = _game.Controller!;
         _game.Host.StepSeconds(5f);
         controller.RestartLevel(byUser: true);
-        _game.Host.StepSeconds(1f);
+        _game.Host.StepSeconds(1.5f);
         Assert.Equal(LeaveLevelReason.Restart, controller.PrevLevelLeaveReason);
 
         controller.LoadSelectedLevel(next);
         Assert.Equal(LeaveLevelReason.None, controller.PrevLevelLeaveReason);
-        _game.Host.StepSeconds(1f);
+        _game.Host.StepSeconds(1.5f);
 
         Assert.Equal("PushTheDoor", controller.CurrentLevel!.Name);
         Assert.True(controller.LevelSessionStartTime > 5f);

@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Quendry.Controllers;
-using Quendry.Controllers.Seams;
 using Quendry.Model;
 using Quendry.Engine.Hosting;
 using Quendry.Engine.Input;
@@ -35,7 +34,7 @@ internal sealed class MenuRun : IDisposable
         LocalizationService.Instance.Language = Language.English;
         Host.FrameDelta = Host.World.Time.FixedDeltaTime;
         _keys = Host.World.InputSource!;
-        LevelReplays.Install(Host.World, GameFixture.Content, development: false);
+        LevelReplays.Install(Host.World, GameFixture.Content);
 
         int launcher = Host.World.Scenes.IndexOf(GameScenes.LauncherPath);
         Host.World.Scenes.LoadNow(Host.World.Scenes.Entries[launcher], launcher);
@@ -53,8 +52,10 @@ internal sealed class MenuRun : IDisposable
 
     public PrincessCastle Castle => Controller.GetPart<PrincessCastle>()!;
 
-    /// <summary>The controller's layers; they remember the messages and popups they were asked for.</summary>
-    public HeadlessGameLayers Layers => (HeadlessGameLayers)Controller.Layers!;
+    public UiLayersManager Layers => Controller.UiLayersManager!;
+
+    /// <summary>The text of the last short message shown.</summary>
+    public string? Message => Layers.GetLayer<View.Layers.ShortMessageLayer>()?.MessageText?.Text;
 
     public StartMenu? Menu => Host.World.Scenes.FindFirst<StartMenu>();
 

@@ -118,7 +118,7 @@ public sealed class StartMenuTests : IDisposable
 
         Assert.Equal(GameController.MainMenuScenePath, run.ActiveScene);
         Assert.Null(run.Controller.CurrentLevel);
-        Assert.Equal(["Finish level " + row + " to open this one"], run.Layers.Messages);
+        Assert.Equal("Finish level " + row + " to open this one", run.Message);
         Assert.Equal(row, run.Menu!.Selected);
     }
 
@@ -170,7 +170,7 @@ public sealed class StartMenuTests : IDisposable
     }
 
     [Fact]
-    public void EscapeInALevelClosesItAndReturnsToTheMenu()
+    public void EscapeInALevelOpensThePauseWindowWhoseMenuButtonTheKeysReachReturnsToTheMenu()
     {
         MenuRun run = Launch();
         run.Tap(Keys.Enter);
@@ -179,8 +179,16 @@ public sealed class StartMenuTests : IDisposable
         run.Controller.LevelFinished.Add((_, reason) => finished.Add(reason));
 
         run.Tap(Keys.Escape);
+        run.Host.StepSeconds(0.5f);
+        Assert.True(run.Controller.IsPauseWindowActive);
+        Assert.True(run.Controller.Pause);
 
-        Assert.True(run.WaitForMenu(), "Escape did not return to the menu");
+        // Continue, Restart, Menu: two steps down, then Enter.
+        run.Tap(Keys.Down);
+        run.Tap(Keys.Down);
+        run.Tap(Keys.Enter);
+
+        Assert.True(run.WaitForMenu(), "the pause window's menu button did not return to the menu");
         Assert.Equal([LeaveLevelReason.Close], finished);
         Assert.Null(run.Controller.CurrentLevel);
         Assert.Equal("Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked", run.Marks);
@@ -201,16 +209,14 @@ public sealed class StartMenuTests : IDisposable
         Assert.Equal(LocalizationService.Lang("PopupWindowLayer.ConfirmExit"), popup.MessageText!.Text);
         Assert.False(run.Application.QuitRequested);
 
-        // While the question is up the menu takes no keys: Enter does not start the chosen level.
-        run.Tap(Keys.Enter);
+        // While the question is up its buttons take the keys, not the menu: the dangerous question
+        // focuses No first, Tab moves to Yes, Enter presses the focused one and starts no level.
         if (yes)
         {
-            popup.OnYesButtonClick();
+            run.Tap(Keys.Tab);
         }
-        else
-        {
-            run.Tap(Keys.Escape);
-        }
+
+        run.Tap(Keys.Enter);
 
         run.Host.StepSeconds(1f);
         Assert.False(popup.Active);

@@ -1,4 +1,3 @@
-using Quendry.Controllers.Seams;
 using Quendry.Engine;
 using Quendry.Engine.Scene;
 using Quendry.Model;
@@ -8,19 +7,16 @@ using Quendry.View;
 namespace Quendry.Controllers.Input;
 
 /// <summary>
-/// The player's controls in a level, kept across scene loads: a keyboard controller (or, in the
-/// development build, the visible touch controls driven by the keys) bound to the steered character,
-/// and the action activator that the level objects offer their actions to. A level hands over its
-/// character through the game's control panel (see <see cref="LevelControlsPanel"/>), which also
-/// takes it away; until a level does, the controls follow the active character of the scene, so that
-/// a map without a level object can be steered too.
+/// The player's controls in a world that runs no game (the fixture levels of the tests), kept across scene loads: a keyboard controller (or, in the development build, the visible
+/// touch controls driven by the keys) bound to the active character of the scene, and the action
+/// activator that the level objects offer their actions to. A level of the game is steered by its
+/// level control layer instead.
 /// </summary>
 public class LevelControls : Component
 {
     public const string ObjectName = "LevelControls";
 
     private readonly List<Player> _found = [];
-    private GameWorld? _listening;
     private bool _boundByLevel;
 
     public PlayerControls? Controls { get; private set; }
@@ -82,18 +78,6 @@ public class LevelControls : Component
     /// </summary>
     public void Bind(IPlayerController controller) => Controls = new PlayerControls(controller);
 
-    protected override void OnCreate()
-    {
-        _listening = World;
-        _listening?.Scenes.SceneLoaded.Add(OnSceneLoaded);
-    }
-
-    protected override void OnDestroy()
-    {
-        _listening?.Scenes.SceneLoaded.Remove(OnSceneLoaded);
-        _listening = null;
-    }
-
     protected override void OnUpdate()
     {
         if (_boundByLevel || Controls is not { } controls)
@@ -108,17 +92,6 @@ public class LevelControls : Component
         }
 
         controls.Player = FindActivePlayer();
-    }
-
-    // A loaded level has made its game controller by now and binds its character when it starts,
-    // so the controls stand behind the controller's panel before that.
-    private void OnSceneLoaded(Engine.Scene.Scene scene)
-    {
-        if (World?.Scenes.FindFirst<GameController>(includeInactive: true)?.Layers is HeadlessGameLayers layers
-            && layers.LevelControlPanel is { } panel and not LevelControlsPanel)
-        {
-            layers.LevelControlPanel = new LevelControlsPanel(panel, this);
-        }
     }
 
     private Player? FindActivePlayer()

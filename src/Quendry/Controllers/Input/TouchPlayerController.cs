@@ -24,7 +24,7 @@ public class TouchPlayerController : Component, IPlayerController
 
     public PressAndHoldButton? ScreenButtonJump;
 
-    /// <summary>The on-screen action button; its click is bound to <see cref="OnActivatorClicked"/>.</summary>
+    /// <summary>The on-screen action button; its click is bound to <see cref="OnActivatorClicked"/> when the controller is created.</summary>
     public SceneObject? ScreenActivator;
 
     /// <summary>Shows and hides the control buttons.</summary>
@@ -103,7 +103,12 @@ public class TouchPlayerController : Component, IPlayerController
     /// <summary>The on-screen action button was clicked.</summary>
     public void OnActivatorClicked() => _actionActivator.SafeInvoke();
 
-    protected override void OnCreate() => ScreenActivator?.SetActive(false);
+    // Wired here, not in the template, so that every copy of the controls calls its own controller.
+    protected override void OnCreate()
+    {
+        ScreenActivator?.GetComponent<Engine.UI.UiButton>()?.OnClick.Add(OnActivatorClicked);
+        ScreenActivator?.SetActive(false);
+    }
 
     protected override void OnEnable()
     {

@@ -10,6 +10,7 @@ using Quendry.Engine.Scene;
 using Quendry.Model.Parts;
 using Quendry.Model.Seams;
 using Quendry.Services;
+using Quendry.View.Layers;
 
 namespace Quendry.Model.Levels;
 
@@ -38,7 +39,7 @@ public class LevelBase : Component, ILevelSignals
     private ParticleSystem? _transformationBurst;
     private Room? _currentRoom;
     private CameraController? _cameraController;
-    private ILevelControlPanel? _levelControlLayer;
+    private UiLevelControlLayer? _levelControlLayer;
     private GameController? _controller;
     private Action? _onDie;
     private Action<PlayerType>? _onTransformation;
@@ -155,16 +156,16 @@ public class LevelBase : Component, ILevelSignals
         }
 
         controller.Pause = true;
-        IGameLayers? layers = controller.Layers;
+        PopupWindowLayer? popup = controller.UiLayersManager?.GetLayer<PopupWindowLayer>();
         if (IsBonusLevel)
         {
-            layers?.ShowNotificationWindow(LocalizationService.Lang("Hint.DisabledForBonusLevel"), OnHintDiscard);
+            popup?.ShowNotificationWindow(LocalizationService.Lang("Hint.DisabledForBonusLevel"), OnHintDiscard);
             return;
         }
 
         if (GamePart is Catacomb)
         {
-            layers?.ShowNotificationWindow(LocalizationService.Lang("Hint.DisabledForCatacombs"), OnHintDiscard);
+            popup?.ShowNotificationWindow(LocalizationService.Lang("Hint.DisabledForCatacombs"), OnHintDiscard);
             return;
         }
 
@@ -174,7 +175,7 @@ public class LevelBase : Component, ILevelSignals
             return;
         }
 
-        layers?.ShowConfirmationWindow(LocalizationService.Lang("PopupWindowLayer.ConfirmHint"), OpenNewHint, OnHintDiscard);
+        popup?.ShowConfirmationWindow(LocalizationService.Lang("PopupWindowLayer.ConfirmHint"), OpenNewHint, OnHintDiscard, redYesButton: false);
     }
 
     public void OpenNewHint()
@@ -211,12 +212,12 @@ public class LevelBase : Component, ILevelSignals
 
     protected override void OnStart()
     {
-        _levelControlLayer = _controller?.Layers?.LevelControlPanel;
+        _levelControlLayer = _controller?.LevelControlLayer;
         SetCurrentRoom(RespawnRoom);
         if (_levelControlLayer is { } panel)
         {
             panel.Player = Player;
-            panel.Open();
+            panel.Open(null, skipAnimation: true);
             StartRoutine(HintReminderRoutine(panel));
         }
     }
@@ -311,7 +312,7 @@ public class LevelBase : Component, ILevelSignals
 
     private void OnPlayerTransformation(PlayerType type) => StartRoutine(TransformationRoutine(type));
 
-    private void ShowHintWindow() => _levelControlLayer?.ShowHintWindow(OnHintDiscard, OpenNewHint);
+    private void ShowHintWindow() => _controller?.UiLayersManager?.GetLayer<HintWindowLayer>()?.Show(OnHintDiscard, OpenNewHint);
 
     private IEnumerator RestartAfterDeath(float deathAnimationLength)
     {
@@ -363,10 +364,10 @@ public class LevelBase : Component, ILevelSignals
     }
 
     /// <summary>Reminds of the hint button every reminder-plus-interval seconds from the level's first entry, across restarts.</summary>
-    private IEnumerator HintReminderRoutine(ILevelControlPanel panel)
+    private IEnumerator HintReminderRoutine(UiLevelControlLayer panel)
     {
         float interval = _baseHintAnimationDelay + HintAnimationDelayOffset;
-        float animation = panel.ReminderAnimationLength;
+        float animation = panel.HintButton?.ReminderAnimationLength ?? 0f;
         float period = animation + interval;
         if (period <= 0f)
         {
@@ -383,7 +384,7 @@ public class LevelBase : Component, ILevelSignals
         yield return Wait.Seconds(period - phase);
         while (true)
         {
-            panel.ShowReminder();
+            panel.HintButton?.ShowReminder();
             yield return Wait.Seconds(period);
         }
     }

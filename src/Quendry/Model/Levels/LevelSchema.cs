@@ -21,7 +21,9 @@ public static class LevelSchema
         Register<BatGatesLevel>(registry);
         Register<FindTheGearLevel>(registry);
         Register<MidnightRatLevel>(registry);
+        Register<PauseLevel>(registry);
         Register<RemoveAdsLevel>(registry);
+        Register<WhereIsTheQuestionLevel>(registry);
         Register<WhoAreYouLevel>(registry);
 
         if (registry.Find(RoomClass) is null)

@@ -10,9 +10,8 @@ namespace Quendry.Model.Seams;
 /// readings, the layer manager's pause window and loading curtain, its current level, the cross-level
 /// controller); the platform object sets <see cref="Device"/> (its informers' events and its readings);
 /// the camera controller sets <see cref="Screen"/>; the level control layer sets <see cref="PlayerController"/>; the main menu layer sets <see cref="MainMenu"/>.
-/// Scene links need no holder: the special levels are scene links of their triggers (the pause and the
-/// question level through <see cref="IPauseLevel"/> and <see cref="IHintReceivedLevel"/>), every level
-/// is <see cref="ILevelSignals"/>, the tap activator <see cref="ITapActivated"/>.</para>
+/// Scene links need no holder: the special levels are scene links of their triggers, every level is
+/// <see cref="ILevelSignals"/>, the tap activator <see cref="ITapActivated"/>.</para>
 /// </summary>
 public static class Sources
 {

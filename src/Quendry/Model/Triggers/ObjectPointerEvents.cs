@@ -10,12 +10,16 @@ namespace Quendry.Model.Triggers;
 /// Makes the pointer notices of one scene object from the frame's touch list: a pointer is over the
 /// object while its world point lies on a collider of the object or of its children. Down is a pointer
 /// that begins over it, enter and exit follow the pointer across it, up goes to the object holding
-/// the pointer's press (see <see cref="PointerPresses"/>). The touch list holds pressed pointers only,
-/// so every pointer seen is a pressed one.
+/// the pointer's press (see <see cref="PointerPresses"/>). A press the interface caught is not the
+/// level's (<see cref="PointerRouting"/>). The touch list holds pressed pointers only, so every pointer
+/// seen is a pressed one.
 /// </summary>
 internal sealed class ObjectPointerEvents
 {
     private readonly List<int> _over = [];
+
+    // Pointers that went down on the interface: theirs for the whole press, even sliding onto the object.
+    private readonly List<int> _caught = [];
 
     /// <summary>Reads this frame's touches and raises the notices on the target.</summary>
     public void Update(Component owner, IPointerTarget target)
@@ -30,6 +34,21 @@ internal sealed class ObjectPointerEvents
         {
             Pointer touch = touches[i];
             bool wasOver = _over.Contains(touch.Id);
+            if (touch.Phase == PointerPhase.Began && !PointerRouting.ReachesLevel(world, touch.ScreenPosition))
+            {
+                _caught.Add(touch.Id);
+            }
+
+            if (_caught.Contains(touch.Id))
+            {
+                if (touch.Phase == PointerPhase.Ended)
+                {
+                    _caught.Remove(touch.Id);
+                }
+
+                continue;
+            }
+
             if (touch.Phase == PointerPhase.Ended)
             {
                 if (PointerPresses.Release(world, touch.Id, target))
@@ -83,6 +102,7 @@ internal sealed class ObjectPointerEvents
     public void Clear(Component owner, IPointerTarget target)
     {
         _over.Clear();
+        _caught.Clear();
         if (owner.World is GameWorld world)
         {
             PointerPresses.ReleaseAll(world, target);

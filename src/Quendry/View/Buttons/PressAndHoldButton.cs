@@ -10,16 +10,13 @@ namespace Quendry.View.Buttons;
 /// pointer-exit, when it turns non-interactable and when it is disabled. Each change runs the
 /// matching callback given to <see cref="Init"/>.
 /// </summary>
-public class PressAndHoldButton : UiButton, IPressAndHoldButton
+public class PressAndHoldButton : UiOrderedButtonBase, IPressAndHoldButton
 {
-    /// <summary>The id this button reports when pressed, for the ordered-buttons puzzle.</summary>
-    public string ButtonId = string.Empty;
-
     private bool _isButtonPressed;
     private Action? _onDownAction;
     private Action? _onUpAction;
 
-    /// <summary>Raised with <see cref="ButtonId"/> on every press.</summary>
+    /// <summary>Raised with <see cref="UiOrderedButtonBase.ButtonId"/> on every press (the button-order puzzle listens).</summary>
     public CallbackList<string> Activated { get; } = new(nameof(PressAndHoldButton));
 
     public bool IsButtonPressed

@@ -61,6 +61,7 @@ public class PopupWindowLayer : UiLayerBase
         OkButton?.SetActive(false);
         DefaultButtonSprite.ApplyTo(NoButton?.GetComponent<UiImage>());
         UiImage? yesImage = YesButton?.GetComponent<UiImage>();
+        FocusFirst(redYesButton ? NoButton : YesButton);
         if (redYesButton)
         {
             SetYesCaptionColor(RedYesButtonColor);
@@ -91,6 +92,7 @@ public class PopupWindowLayer : UiLayerBase
         YesButton?.SetActive(false);
         NoButton?.SetActive(false);
         OkButton?.SetActive(true);
+        FocusFirst(OkButton);
         OpenWithBlackout();
     }
 
@@ -126,6 +128,15 @@ public class PopupWindowLayer : UiLayerBase
         }
 
         return false;
+    }
+
+    /// <summary>The button the keys focus first: No for a dangerous question, so that Enter alone does no harm.</summary>
+    private void FocusFirst(SceneObject? button)
+    {
+        if (GetComponent<KeyboardNavigation>() is { } navigation)
+        {
+            navigation.Default = button;
+        }
     }
 
     private void SetMessage(string text)

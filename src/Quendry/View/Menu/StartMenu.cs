@@ -109,7 +109,7 @@ public class StartMenu : Component
         ShowRows();
         if (state == StartMenuLevelState.Locked)
         {
-            controller.Layers?.ShowMessage(LocalizationService.Lang("StartMenu.LockedMessage", row.LevelNumber - 1));
+            UiLayersManager.Instance?.GetLayer<ShortMessageLayer>()?.ShowMessage(LocalizationService.Lang("StartMenu.LockedMessage", row.LevelNumber - 1));
             return;
         }
 
@@ -122,6 +122,13 @@ public class StartMenu : Component
 
         _isStarting = true;
         PlayClick();
+
+        // Through the castle's selection, as the level selection will lead there, so that leaving the level returns to it.
+        if (UiLayersManager.Instance?.GetLayer(part.LevelSelectionLayer) is { Active: false } selection)
+        {
+            selection.Open(null, skipAnimation: true);
+        }
+
         controller.LoadSelectedLevel(buildIndex);
     }
 
@@ -129,14 +136,7 @@ public class StartMenu : Component
     public void AskToQuit()
     {
         string text = LocalizationService.Lang("PopupWindowLayer.ConfirmExit");
-        if (UiLayersManager.Instance?.GetLayer<PopupWindowLayer>() is { } popup)
-        {
-            popup.ShowConfirmationWindow(text, Quit, null, redYesButton: true);
-        }
-        else
-        {
-            _controller?.Layers?.ShowConfirmationWindow(text, Quit, static () => { });
-        }
+        UiLayersManager.Instance?.GetLayer<PopupWindowLayer>()?.ShowConfirmationWindow(text, Quit, null, redYesButton: true);
     }
 
     protected override void OnCreate()
@@ -214,7 +214,10 @@ public class StartMenu : Component
 
     private static void PlayClick() => UiLayersManager.Instance?.Host.PlaySoundOnce(UiLayerBase.UiClickSound);
 
-    /// <summary>A popup, a layer or a curtain is in front: keys and clicks are theirs.</summary>
+    /// <summary>
+    /// A popup or a curtain is in front: keys and clicks are theirs. The menu-scene layers of the stack
+    /// (the main menu and the selections) stand for this menu and draw nothing, so they do not cover it.
+    /// </summary>
     private bool IsCovered()
     {
         if (_controller?.IsLevelLoadingCurtainActive == true)
@@ -222,7 +225,8 @@ public class StartMenu : Component
             return true;
         }
 
-        return UiLayersManager.Instance is { } manager && (manager.TopActiveLayer() is not null || manager.ActiveSceneTransitionLayer is not null);
+        return UiLayersManager.Instance is { } manager
+            && (manager.TopActiveLayer() is { } top && top is not MenuStageLayer || manager.ActiveSceneTransitionLayer is not null);
     }
 
     private void OnRowClicked(int index)

@@ -103,11 +103,11 @@ public class SignalTriggerTests : SourcesTestBase
     {
         Game.IsPauseWindowActive = windowOpen;
         Game.IsLevelLoadingCurtainActive = curtainUp;
-        TestLevel level = null!;
+        PauseLevel level = null!;
         PauseTrigger trigger = null!;
         HeadlessHost host = Load(scene =>
         {
-            level = Add<TestLevel>(scene, "level");
+            level = Add<PauseLevel>(scene, "level");
             trigger = Add<PauseTrigger>(scene, "pause", t => t.PauseLevel = level);
         });
         host.Step();
@@ -137,9 +137,10 @@ public class SignalTriggerTests : SourcesTestBase
             }
             else
             {
-                TestLevel level = Add<TestLevel>(scene, "level");
+                // The question level as a map has it: the trigger finds the level of its scene.
+                WhereIsTheQuestionLevel level = Add<WhereIsTheQuestionLevel>(scene, "level");
                 signal = level.HintReceivedEvent;
-                trigger = Add<HintReceiveTrigger>(scene, "hint", t => t.Level = level);
+                trigger = Add<HintReceiveTrigger>(scene, "hint");
             }
         });
         host.Step();

@@ -1,0 +1,6 @@
+namespace Quendry.View.Layers;
+
+/// <summary>The bonus part's level selection.</summary>
+public class BonusLevelSelectionLayer : MenuStageLayer
+{
+}

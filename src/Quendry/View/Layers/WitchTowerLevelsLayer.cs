@@ -1,0 +1,6 @@
+namespace Quendry.View.Layers;
+
+/// <summary>The tower's level selection.</summary>
+public class WitchTowerLevelsLayer : MenuStageLayer
+{
+}
