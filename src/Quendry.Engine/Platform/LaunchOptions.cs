@@ -26,6 +26,8 @@ public sealed class LaunchOptions
                               closes, or after --frames); recording stops when the level closes, and
                               a FILE that can't be written is refused at the start
           --skin NAME         dress the hero in a skin (Default, Gold, Bunny, ...)
+          --api ADDRESS       talk to the subscriptions API and the remote configuration at ADDRESS
+                              (for example the reference server, http://127.0.0.1:5080)
           --help              show this text
         """;
 
@@ -49,6 +51,9 @@ public sealed class LaunchOptions
     /// <summary>The hero skin to wear instead of the saved choice, by name.</summary>
     public string? Skin { get; private init; }
 
+    /// <summary>The web API's address instead of the build's (https, or http on the loopback interface).</summary>
+    public Uri? Api { get; private init; }
+
     /// <summary>Reads the arguments; on a bad one, false with a message naming it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
@@ -65,6 +70,7 @@ public sealed class LaunchOptions
         string? replay = null;
         string? record = null;
         string? skin = null;
+        Uri? api = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -105,6 +111,7 @@ public sealed class LaunchOptions
                 case "--replay":
                 case "--record":
                 case "--skin":
+                case "--api":
                     string? value = inline;
                     if (value is null)
                     {
@@ -149,6 +156,15 @@ public sealed class LaunchOptions
                         case "--skin":
                             skin = value;
                             break;
+                        case "--api":
+                            if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+                            {
+                                error = $"option --api needs an http or https address, not \"{value}\"";
+                                return false;
+                            }
+
+                            api = address;
+                            break;
                         default:
                             record = value;
                             break;
@@ -179,6 +195,7 @@ public sealed class LaunchOptions
             Replay = replay,
             Record = record,
             Skin = skin,
+            Api = api,
         };
         return true;
     }
