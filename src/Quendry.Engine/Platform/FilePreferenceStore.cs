@@ -60,7 +60,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Writes the store; a failure is logged with the file's path and the values stay in memory.</summary>
     public void Save()
     {
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true });
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         string temporary = FilePath + TemporarySuffix;
         try
         {
