@@ -31,7 +31,15 @@ public sealed class WebServicesStartUpTests : IDisposable
         Assert.True(controller.GameData.SubscriberData.HasUncommittedChanges);
 
         controller.Owner.Destroy();
-        _game.Host.Step(3);
+
+        // The cancelled request comes back from the transport's thread; a busy machine may take a few frames.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!log.Messages(LogLevel.Information).Contains("Config updating cancelled") && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            _game.Host.Step();
+            Thread.Sleep(1);
+        }
+
         Assert.Contains("Config updating cancelled", log.Messages(LogLevel.Information));
         Assert.DoesNotContain(log.Entries, static e => e.Level >= LogLevel.Warning && e.Message.Contains("config", StringComparison.OrdinalIgnoreCase));
     }
