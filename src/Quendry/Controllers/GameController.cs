@@ -848,22 +848,6 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     {
         // The services' continuations must come back to this thread even when the creation hook runs outside a frame.
         using FrameSynchronizationContext.Scope scope = LiveWorld.MainThread.Enter();
-        BuildSettings settings = Settings;
-        Uri remoteConfigUrl = settings.RemoteConfigUrl;
-        string subscriptionsHost = settings.SubscriptionsApiBaseUrl.GetLeftPart(UriPartial.Authority);
-        if (ApiAddress is { } api)
-        {
-            if (SubscriptionHostRule.TryAccept(api.ToString(), out string host, out string reason))
-            {
-                subscriptionsHost = host;
-                remoteConfigUrl = new Uri(host + BuildSettings.RemoteConfigPath);
-            }
-            else
-            {
-                Logger.Error("The API address " + SubscriptionHostRule.Quote(api.ToString()) + " is refused (" + reason + "); the build's addresses stay");
-            }
-        }
-
         HttpMessageHandler? handler = WebHandler ?? (EngineApplication.Current is HeadlessApplication ? new OfflineHttpHandler() : null);
         if (WebHandler is null && handler is not null)
         {
@@ -871,16 +855,13 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         }
 
         string data = string.IsNullOrEmpty(DataDirectory) ? EngineApplication.Current.PersistentDataPath : DataDirectory;
-        var http = new HttpClientService(settings.AuthTokenReversed, handler);
-        var config = new ConfigProvider(http, FilePreferenceStore.InFolder(data), remoteConfigUrl, subscriptionsHost);
-        var client = new SubscriptionsClientService(http, config);
-        var subscriptions = new SubscriptionsService(LevelFinished, GameData.SubscriberData, client);
-        subscriptions.SubscriberDataChanged.Add(OnSubscriberDataChanged);
-        ConfigProvider = config;
-        SubscriptionsService = subscriptions;
-        AddDisposable(config);
-        AddDisposable(http);
-        AddDisposable(subscriptions);
+        WebServiceChain chain = WebServiceChain.Build(Settings, ApiAddress, handler, FilePreferenceStore.InFolder(data), LevelFinished, GameData.SubscriberData);
+        chain.Subscriptions.SubscriberDataChanged.Add(OnSubscriberDataChanged);
+        ConfigProvider = chain.Config;
+        SubscriptionsService = chain.Subscriptions;
+        AddDisposable(chain.Config);
+        AddDisposable(chain.Http);
+        AddDisposable(chain.Subscriptions);
     }
 
     /// <summary>The application went to the background: the session's seconds are stored, then the event.</summary>
