@@ -9,6 +9,7 @@ using Quendry.View.Layers;
 namespace Quendry.Tests.Layers;
 
 /// <summary>The promotion window over a real subscriptions service talking to the reference server.</summary>
+[Collection(WebCollection.Name)]
 public sealed class NewGamesPromotionTests : IDisposable
 {
     private readonly ReferenceServer _server = new();

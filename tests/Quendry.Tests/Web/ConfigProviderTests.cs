@@ -9,6 +9,7 @@ using Response = WireMock.ResponseBuilders.Response;
 
 namespace Quendry.Tests.Web;
 
+[Collection(WebCollection.Name)]
 public sealed class ConfigProviderTests : IDisposable
 {
     private const string Path = "/remote-config/config.json";

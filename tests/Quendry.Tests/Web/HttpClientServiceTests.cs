@@ -7,6 +7,7 @@ using Response = WireMock.ResponseBuilders.Response;
 
 namespace Quendry.Tests.Web;
 
+[Collection(WebCollection.Name)]
 public sealed class HttpClientServiceTests : IDisposable
 {
     private readonly WireMockServer _server = WireMockServer.Start();

@@ -8,6 +8,7 @@ using Response = WireMock.ResponseBuilders.Response;
 namespace Quendry.Tests.Web;
 
 /// <summary>The subscription against a server that misbehaves in every way the network can.</summary>
+[Collection(WebCollection.Name)]
 public sealed class SubscriptionFaultTests : IDisposable
 {
     private const string Email = "someone@example.org";

@@ -4,6 +4,7 @@ using Quendry.Services.Subscriptions;
 namespace Quendry.Tests.Web;
 
 /// <summary>The subscription's story against the reference server of server/, in-process on a loopback port.</summary>
+[Collection(WebCollection.Name)]
 public sealed class SubscriptionsTests : IDisposable
 {
     private const string Email = "player+news@example.org";
