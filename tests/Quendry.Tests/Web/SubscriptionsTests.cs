@@ -111,6 +111,21 @@ public sealed class SubscriptionsTests : IDisposable
     }
 
     [Fact]
+    public void AnUpdateAnsweredAtOnceStillReachesTheHandlersAttachedAfterConstruction()
+    {
+        var instant = new InstantClient(_rig);
+        var record = new SubscriberData { SubscriptionState = SubscriptionState.Subscribed, Email = Email, HasUncommittedChanges = true };
+        SubscriptionsService service = _rig.Game.Start(() => new SubscriptionsService(_rig.LevelFinished, record, instant, SubscriptionsRig.Retry));
+        var seen = new List<SubscriptionState>();
+        service.SubscriberDataChanged.Add(d => seen.Add(d.SubscriptionState));
+
+        _rig.Game.Run(() => service.UpdateTask!);
+
+        Assert.Equal([SubscriptionState.NotSubscribed], seen);
+        service.Dispose();
+    }
+
+    [Fact]
     public void ACheckWithoutAnAddressFailsWithoutAsking()
     {
         SubscriptionsService service = _rig.StartService();
@@ -118,5 +133,12 @@ public sealed class SubscriptionsTests : IDisposable
         Assert.Equal(SubscriptionConfirmationRequestResult.Failed, _rig.Game.Run(service.CheckSubscriptionConfirmedAsync));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Exception && e.Message.StartsWith("Empty or null email address for subscription confirmation check", StringComparison.Ordinal));
         Assert.Equal(SubscriptionState.NotSubscribed, service.SubscriptionState);
+    }
+
+    /// <summary>A protocol client whose update is answered before the call returns.</summary>
+    private sealed class InstantClient(SubscriptionsRig rig) : SubscriptionsClientService(rig.Http, rig.Config)
+    {
+        public override Task<UpdateSubscriptionRequestResult> UpdateSubscriptionAsync(string? email, string countryCode, string languageCode, IEnumerable<string> completedParts, IEnumerable<string> additionalTags, CancellationToken cancellationToken) =>
+            Task.FromResult(UpdateSubscriptionRequestResult.NotSubscribed);
     }
 }

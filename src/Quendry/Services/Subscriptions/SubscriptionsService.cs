@@ -266,6 +266,10 @@ public class SubscriptionsService : ServiceBase, IDisposable
         int failedAttempts = 0;
         try
         {
+            // The first request goes out in a later turn of the game thread: an answer that came back
+            // at once would otherwise change the record inside the constructor, before whoever built
+            // the service had subscribed to its changes.
+            await Task.Yield();
             while (true)
             {
                 try
