@@ -39,6 +39,10 @@ internal static class DesktopWorldSetup
             }
         });
         world.Scenes.SceneBuildFailed.Add(LevelErrorView.Show);
+        if (options.Api is { } api && StoredTemplates.Load(GameController.TemplateName) is { } template)
+        {
+            GameControllerTemplate.ControllerOf(template).ApiAddress = api;
+        }
 
         if (ParseSkin(options.Skin) is { } skin)
         {

@@ -12,19 +12,24 @@ namespace Quendry.Desktop;
 
 /// <summary>
 /// The showcase room's window onto the layers: P asks a dangerous question, R a plain one, O shows a message, M a short
-/// message, N a notice, S and U the star and puzzle counters, L switches English and Russian.
+/// message, N a notice, S and U the star and puzzle counters, E the new-games promotion, L switches English and Russian.
 /// With --dev, QUENDRY_SHOWCASE_POPUP opens one at start (confirm, rate, notify, message, notice,
-/// stars, puzzles; 1 is confirm) so that a screenshot can show it, and QUENDRY_LANG=ru starts in Russian.
+/// stars, puzzles, promotion; 1 is confirm) so that a screenshot can show it, and QUENDRY_LANG=ru starts in Russian.
+/// The promotion talks to the --api address (or the build's); QUENDRY_SHOWCASE_EMAIL types an address
+/// into it at start, and when the address is valid also ticks the consent and presses the subscribe button.
 /// </summary>
 internal sealed class ShowcasePopups : Component
 {
     public const string PopupVariable = "QUENDRY_SHOWCASE_POPUP";
     public const string LanguageVariable = "QUENDRY_LANG";
+    public const string EmailVariable = "QUENDRY_SHOWCASE_EMAIL";
 
     private int _stars;
     private int _puzzles;
 
     public string? StartWith { get; set; }
+
+    public string? StartEmail { get; set; }
 
     /// <summary>Puts the UI canvas with this room's layers in the world and the key handler on it.</summary>
     public static void Attach(GameWorld world, bool development)
@@ -42,6 +47,7 @@ internal sealed class ShowcasePopups : Component
         if (development)
         {
             popups.StartWith = Environment.GetEnvironmentVariable(PopupVariable);
+            popups.StartEmail = Environment.GetEnvironmentVariable(EmailVariable);
             if (Environment.GetEnvironmentVariable(LanguageVariable) is { } language && language.StartsWith("ru", StringComparison.OrdinalIgnoreCase))
             {
                 LocalizationService.Instance.Language = Language.Russian;
@@ -76,8 +82,11 @@ internal sealed class ShowcasePopups : Component
             case "PUZZLES":
                 Puzzles();
                 break;
+            case "PROMOTION":
+                Promotion(StartEmail);
+                break;
             default:
-                Logger.Warning($"{PopupVariable}={StartWith} names nothing; try confirm, rate, notify, message, notice, stars or puzzles");
+                Logger.Warning($"{PopupVariable}={StartWith} names nothing; try confirm, rate, notify, message, notice, stars, puzzles or promotion");
                 break;
         }
     }
@@ -113,10 +122,46 @@ internal sealed class ShowcasePopups : Component
         {
             Puzzles();
         }
+        else if (input.WasPressed(Keys.E))
+        {
+            Promotion(null);
+        }
         else if (input.WasPressed(Keys.L))
         {
             LocalizationService.Instance.Language = LocalizationService.Instance.Language == Language.Russian ? Language.English : Language.Russian;
         }
+    }
+
+    /// <summary>Opens the promotion; its requests go through the game controller's subscriptions service.</summary>
+    private static void Promotion(string? email)
+    {
+        // The controller starts its services with the stored language: the run's choice goes on top again.
+        if (GameController.Instance is null)
+        {
+            Logger.Error("The promotion needs the game controller");
+            return;
+        }
+
+        DesktopWorldSetup.ApplyLanguageVariable();
+        if (UiLayersManager.Get<NewGamesPromotionLayer>() is not { } layer)
+        {
+            return;
+        }
+
+        layer.Open(() =>
+        {
+            if (email is null)
+            {
+                return;
+            }
+
+            layer.EnteredEmail = email;
+            if (NewGamesPromotionLayer.IsEmailValid(email))
+            {
+                layer.ConditionsToggle!.IsOn = true;
+                layer.OnNotifyMeButtonClick();
+            }
+        });
     }
 
     private static void Confirm() =>

@@ -9,6 +9,7 @@ public enum FramePhase
     Start,
     Physics,
     Frame,
+    Continuations,
     Routines,
     EndOfFrame,
     Destruction,

@@ -4,6 +4,7 @@ using Quendry.Engine.Log;
 using Quendry.Engine.Physics;
 using Quendry.Engine.Routines;
 using Quendry.Engine.Scene;
+using Quendry.Engine.Threading;
 using Quendry.Engine.Time;
 
 namespace Quendry.Engine;
@@ -18,10 +19,14 @@ namespace Quendry.Engine;
 /// <item>physics: as many fixed steps as the scaled time owes, each: pending starts, physics-step hooks,
 /// the world step, trigger and collision notices;</item>
 /// <item>frame: pending starts, then every-frame hooks;</item>
+/// <item>continuations: work posted to the game thread's synchronization context before this phase
+/// began (the continuations of web requests) runs;</item>
 /// <item>routines: delayed routines whose wait is over resume;</item>
 /// <item>end of frame: routines waiting for the end of the frame resume;</item>
 /// <item>destruction: objects and components destroyed during the frame are torn down.</item>
 /// </list>
+/// During a frame <see cref="MainThread"/> is the thread's synchronization context, so an awaited
+/// task started by any hook resumes in the continuations phase of a later frame, on this thread.
 /// Drawing follows the frame and is the presentation backend's business. A time scale of 0 owes no
 /// physics steps and no game-time waits; real-time waits go on.
 /// </summary>
@@ -60,6 +65,9 @@ public sealed class GameWorld
     public PhysicsWorld Physics { get; }
 
     public InputState Input { get; }
+
+    /// <summary>The game thread's queue of posted work, pumped once per frame.</summary>
+    public FrameSynchronizationContext MainThread { get; } = new();
 
     /// <summary>Where input comes from each frame: the desktop's devices, a replay, or a test.</summary>
     public IInputSource? InputSource { get; set; }
@@ -109,6 +117,7 @@ public sealed class GameWorld
     public void Step(float realDelta)
     {
         _current = this;
+        using FrameSynchronizationContext.Scope scope = MainThread.Enter();
         int steps = Time.BeginFrame(realDelta);
         Phase = FramePhase.Input;
         Input.BeginFrame(InputSource, Time.FrameCount);
@@ -129,6 +138,9 @@ public sealed class GameWorld
         RunPendingStarts();
         RunHooks(_frameList, LifecycleHook.Update);
         CompactLists();
+
+        Phase = FramePhase.Continuations;
+        MainThread.Pump();
 
         Phase = FramePhase.Routines;
         Routines.RunDue();

@@ -27,6 +27,8 @@ public sealed class LaunchOptions
                               a FILE that can't be written is refused at the start
           --skin NAME         dress the hero in a skin (Default, Gold, Bunny, ...)
           --size WxH          the window's first size in pixels (default 1280x720), e.g. 1440x720
+          --api ADDRESS       talk to the subscriptions API and the remote configuration at ADDRESS
+                              (for example the reference server, http://127.0.0.1:5080)
           --help              show this text
         """;
 
@@ -52,6 +54,8 @@ public sealed class LaunchOptions
 
     /// <summary>The window's first size in pixels; null for 1280 by 720.</summary>
     public (int Width, int Height)? WindowSize { get; private init; }
+    /// <summary>The web API's address instead of the build's (https, or http on the loopback interface).</summary>
+    public Uri? Api { get; private init; }
 
     /// <summary>Reads the arguments; on a bad one, false with a message naming it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -70,6 +74,7 @@ public sealed class LaunchOptions
         string? record = null;
         string? skin = null;
         (int, int)? size = null;
+        Uri? api = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -111,6 +116,7 @@ public sealed class LaunchOptions
                 case "--record":
                 case "--skin":
                 case "--size":
+                case "--api":
                     string? value = inline;
                     if (value is null)
                     {
@@ -164,6 +170,15 @@ public sealed class LaunchOptions
 
                             size = parsed;
                             break;
+                        case "--api":
+                            if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+                            {
+                                error = $"option --api needs an http or https address, not \"{value}\"";
+                                return false;
+                            }
+
+                            api = address;
+                            break;
                         default:
                             record = value;
                             break;
@@ -195,6 +210,7 @@ public sealed class LaunchOptions
             Record = record,
             Skin = skin,
             WindowSize = size,
+            Api = api,
         };
         return true;
     }

@@ -8,6 +8,7 @@ using Quendry.Engine.Log;
 using Quendry.Engine.Platform;
 using Quendry.Engine.Routines;
 using Quendry.Engine.Scene;
+using Quendry.Engine.Threading;
 using Quendry.Model;
 using Quendry.Model.CharacterSeams;
 using Quendry.Model.Levels;
@@ -18,6 +19,7 @@ using Quendry.Platforms;
 using Quendry.Providers;
 using Quendry.Services;
 using Quendry.Services.Persistence;
+using Quendry.Services.Subscriptions;
 using Quendry.View;
 using Quendry.View.Layers;
 using EngineApplication = Quendry.Engine.Platform.Application;
@@ -71,12 +73,25 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     /// <summary>The wall clock of session durations; none for the system's.</summary>
     public TimeProvider? WallClock;
 
+    /// <summary>
+    /// Where the subscriptions API and the remote configuration live instead of the build's addresses
+    /// (the desktop's --api option); none for the build's.
+    /// </summary>
+    public Uri? ApiAddress;
+
+    /// <summary>
+    /// The transport of the web services; none for the shared one, except in a run without a window
+    /// (tests, headless replays), which reaches no network unless it is given one.
+    /// </summary>
+    public HttpMessageHandler? WebHandler;
+
     private readonly List<IDisposable> _disposables = [];
     private GameData? _gameData;
     private GameDataStore? _store;
     private BuildSettings? _settings;
     private IGamePart[]? _gameParts;
     private HttpMessageHandler? _timeServerHandler;
+    private HttpMessageHandler? _ownedWebHandler;
     private TimestampContext? _timestampContext;
     private bool? _isFirstLaunch;
     private DateTime _lastResumeTime;
@@ -173,6 +188,12 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     public GameDataStore Store => _store ?? throw new InvalidOperationException($"{Description} has no save files.");
 
     public BuildSettings Settings => _settings ?? throw new InvalidOperationException($"{Description} has no build settings.");
+
+    /// <summary>The player's e-mail subscription, built at start-up.</summary>
+    public SubscriptionsService? SubscriptionsService { get; private set; }
+
+    /// <summary>The remote configuration, built at start-up.</summary>
+    public ConfigProvider? ConfigProvider { get; private set; }
 
     /// <summary>The game parts, in the child order of <see cref="GamePartsContainer"/>.</summary>
     public IReadOnlyList<IGamePart> GameParts => _gameParts ??= CollectGameParts();
@@ -654,6 +675,8 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
             }
         }
 
+        SubscriptionsService?.SubscriberDataChanged.Remove(OnSubscriberDataChanged);
+        _ownedWebHandler?.Dispose();
         _timestampContext?.Http?.Dispose();
         _timeServerHandler?.Dispose();
         if (failure is not null)
@@ -672,6 +695,22 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     /// <summary>Builds the web services (HTTP client, remote configuration, subscriptions) and adds them to the disposables.</summary>
     protected virtual void BuildSubscriptions()
     {
+        // The services' continuations must come back to this thread even when the creation hook runs outside a frame.
+        using FrameSynchronizationContext.Scope scope = LiveWorld.MainThread.Enter();
+        HttpMessageHandler? handler = WebHandler ?? (EngineApplication.Current is HeadlessApplication ? new OfflineHttpHandler() : null);
+        if (WebHandler is null && handler is not null)
+        {
+            _ownedWebHandler = handler;
+        }
+
+        string data = string.IsNullOrEmpty(DataDirectory) ? EngineApplication.Current.PersistentDataPath : DataDirectory;
+        WebServiceChain chain = WebServiceChain.Build(Settings, ApiAddress, handler, FilePreferenceStore.InFolder(data), LevelFinished, GameData.SubscriberData);
+        chain.Subscriptions.SubscriberDataChanged.Add(OnSubscriberDataChanged);
+        ConfigProvider = chain.Config;
+        SubscriptionsService = chain.Subscriptions;
+        AddDisposable(chain.Config);
+        AddDisposable(chain.Http);
+        AddDisposable(chain.Subscriptions);
     }
 
     /// <summary>The application went to the background: the session's seconds are stored, then the event.</summary>
@@ -772,6 +811,9 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     private bool IsFirstScreenUp(UiLayersManager manager) =>
         manager.StackTop is { Active: true } top && (CurrentLevel is null ? top is MenuStageLayer : top is UiLevelControlLayer);
+
+    /// <summary>The progress record keeps a copy of every change of the subscriber record and saves it.</summary>
+    private void OnSubscriberDataChanged(SubscriberData data) => GameData.SubscriberData = data;
 
     private IEnumerator HideActivityIndicatorAtEndOfFrame()
     {

@@ -17,7 +17,91 @@ public static class LayerTemplates
     public static readonly Vector2 ButtonSize = new(240f, 84f);
 
     /// <summary>Every layer template of this room of the interface.</summary>
-    public static List<UiLayerBase> All() => [PopupWindow(), ShortMessage(), ShortMessageNotifier(), StarsCounter(), PuzzlesCounter(), .. InLevelLayerTemplates.All()];
+    public static List<UiLayerBase> All() => [PopupWindow(), ShortMessage(), ShortMessageNotifier(), StarsCounter(), PuzzlesCounter(), NewGamesPromotion(), .. InLevelLayerTemplates.All()];
+
+    /// <summary>The subscription form: text, address (typed or stored), its warning, the consent toggle and the request buttons.</summary>
+    public static NewGamesPromotionLayer NewGamesPromotion(AnimatorController? animation = null)
+    {
+        var size = new Vector2(940f, 600f);
+        SceneObject root = UiBuilder.LayerRoot(nameof(NewGamesPromotionLayer), blocksPointers: true, out UiGroup group);
+        UiBuilder.Image(UiBuilder.Stretched(root, "Blackout"), null, UiLook.Blackout);
+        SceneObject window = UiBuilder.Node(root, "Window", UiBuilder.Center, Vector2.Zero, size);
+        UiBuilder.Image(window, UiLook.PanelSprite, Color.White, sliced: true);
+
+        UiText main = UiBuilder.Text(UiBuilder.Node(window, "MainText", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(size.X - 140f, 170f)), string.Empty, UiLook.BodyFontSize, UiLook.Ink);
+        main.LineSpacing = 1.1f;
+
+        var fieldSize = new Vector2(620f, 74f);
+        SceneObject field = UiBuilder.Node(window, "EmailInput", new Vector2(0.5f, 0f), new Vector2(0f, 262f), fieldSize);
+        UiImage fieldImage = UiBuilder.Image(field, UiLook.PanelSprite, UiLook.Paper, sliced: true);
+        var input = (UiInputField)field.AddComponent(new UiInputField { CharacterLimit = NewGamesPromotionLayer.MaxEmailLength + 64, TargetGraphic = fieldImage, Transition = UiTransition.None, CaretColor = UiLook.Ink });
+        UiText typed = UiBuilder.Text(UiBuilder.Stretched(field, "Text", 22f, 4f, 22f, 8f), string.Empty, UiLook.ButtonFontSize, UiLook.Ink, UiAlignment.MiddleLeft);
+        typed.Wrap = false;
+        SceneObject placeholderObject = UiBuilder.Stretched(field, "Placeholder", 22f, 4f, 22f, 8f);
+        UiText placeholder = UiBuilder.Text(placeholderObject, string.Empty, UiLook.ButtonFontSize, new Color(UiLook.Ink, 0.45f), UiAlignment.MiddleLeft);
+        placeholder.Wrap = false;
+        placeholder.RaycastTarget = false;
+        placeholderObject.AddComponent(new LocalizedText { Key = "NewGamesPromotionLayer.EmailPlaceholder" });
+        input.TextComponent = typed;
+        input.Placeholder = placeholder;
+
+        UiText active = UiBuilder.Text(UiBuilder.Node(window, "ActiveEmail", new Vector2(0.5f, 0f), new Vector2(0f, 262f), fieldSize), string.Empty, UiLook.ButtonFontSize, UiLook.Ink);
+        active.Wrap = false;
+
+        SceneObject warning = UiBuilder.Node(window, "ValidationStatus", new Vector2(0.5f, 0f), new Vector2(0f, 322f), new Vector2(fieldSize.X, 36f));
+        UiBuilder.Text(warning, string.Empty, 26f, UiLook.DangerCaption);
+        warning.AddComponent(new LocalizedText { Key = "NewGamesPromotionLayer.InvalidEmail" });
+
+        SceneObject throbber = UiBuilder.Node(field, "Throbber", new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(48f, 48f));
+        UiBuilder.Image(throbber, UiLook.StarIcon, Color.White).RaycastTarget = false;
+        throbber.AddComponent<ThrobberSpin>();
+
+        SceneObject conditions = UiBuilder.Node(window, "Conditions", new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(fieldSize.X, 52f));
+        SceneObject box = UiBuilder.Node(conditions, "Box", new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(48f, 48f));
+        UiImage boxImage = UiBuilder.Image(box, UiLook.PanelSprite, UiLook.Paper, sliced: true);
+        SceneObject mark = UiBuilder.Stretched(box, "Checkmark", 10f, 10f, 10f, 10f);
+        UiImage markImage = UiBuilder.Image(mark, UiLook.ButtonSprite, UiLook.GreenButton, sliced: true);
+        markImage.RaycastTarget = false;
+        var toggle = (UiToggle)conditions.AddComponent(new UiToggle { Checkmark = markImage, TargetGraphic = boxImage, Transition = UiTransition.None });
+        UiText conditionsText = UiBuilder.Text(UiBuilder.Stretched(conditions, "Label", 70f, 0f, 0f, 0f), string.Empty, 28f, UiLook.Ink, UiAlignment.MiddleLeft);
+        conditionsText.RaycastTarget = false;
+        conditionsText.Owner.AddComponent(new LocalizedText { Key = "NewGamesPromotionLayer.Conditions" });
+
+        float buttonsY = (size.Y / 2f) - 44f - (ButtonSize.Y / 2f);
+        var wide = new Vector2(360f, ButtonSize.Y);
+        float apart = (wide.X / 2f) + 16f;
+        UiButton notify = PromotionButton(window, "NotifyMeButton", new Vector2(0f, buttonsY), wide, "NewGamesPromotionLayer.NotifyMe", green: true);
+        UiButton change = PromotionButton(window, "ChangeEmailButton", new Vector2(-apart, buttonsY), wide, "NewGamesPromotionLayer.ChangeEmail", green: false);
+        UiButton check = PromotionButton(window, "CheckConfirmationButton", new Vector2(apart, buttonsY), wide, "NewGamesPromotionLayer.CheckConfirmation", green: true);
+        UiButton ok = PromotionButton(window, "ChangeEmailOkButton", new Vector2(-apart, buttonsY), wide, "Common.Ok", green: true);
+        UiButton cancel = PromotionButton(window, "ChangeEmailCancelButton", new Vector2(apart, buttonsY), wide, "Common.Back", green: false);
+
+        SceneObject close = UiBuilder.Node(window, "CloseButton", new Vector2(1f, 0f), new Vector2(-44f, 44f), new Vector2(64f, 64f));
+        UiBuilder.Image(close, UiLook.ButtonSprite, Color.White, sliced: true);
+        var closeButton = (UiButton)close.AddComponent(new UiButton { Transition = UiTransition.SpriteSwap, PressedSprite = UiLook.ButtonPressedSprite });
+        UiBuilder.Image(UiBuilder.Stretched(close, "Icon", 12f, 10f, 12f, 14f), UiLook.CloseIcon, Color.White).RaycastTarget = false;
+
+        var layer = (NewGamesPromotionLayer)root.AddComponent(new NewGamesPromotionLayer
+        {
+            CanvasGroup = group,
+            _mainText = main,
+            _emailInputField = input,
+            _emailInputFieldObject = field,
+            _activeEmail = active,
+            _notifyMeButton = notify,
+            _changeEmailButton = change,
+            _changeEmailOkButton = ok,
+            _changeEmailCancelButton = cancel,
+            _checkConfirmationButton = check,
+            _closeButton = closeButton,
+            _throbber = throbber,
+            _conditionsToggle = toggle,
+            _conditionsToggleObject = conditions,
+            _validationStatus = warning,
+        });
+        layer.Animator = AddAnimator(root, animation ?? LayerAnimations.Get(LayerAnimations.Popup));
+        return layer;
+    }
 
     public static PopupWindowLayer PopupWindow(AnimatorController? animation = null)
     {
@@ -114,6 +198,25 @@ public static class LayerTemplates
         root.AddComponent(layer);
         layer.Animator = AddAnimator(root, animation ?? LayerAnimations.Get(LayerAnimations.Counter));
         return layer;
+    }
+
+    private static UiButton PromotionButton(SceneObject window, string name, Vector2 position, Vector2 size, string captionKey, bool green)
+    {
+        SceneObject obj = UiBuilder.Button(window, name, position, size, captionKey, out UiText caption);
+
+        // Russian captions run longer than the common buttons'.
+        caption.FontSize = 28f;
+        if (green)
+        {
+            obj.GetComponent<UiImage>()!.Color = UiLook.GreenButton;
+        }
+
+        // A button that can't be pressed yet fades, so the form shows what it still waits for.
+        var button = obj.GetComponent<UiButton>()!;
+        button.Transition = UiTransition.ColorTint;
+        button.PressedColor = new Color(210, 210, 210);
+        button.DisabledColor = new Color(150, 150, 150, 150);
+        return button;
     }
 
     private static UiText CountText(SceneObject parent, string name, UiAlignment alignment)

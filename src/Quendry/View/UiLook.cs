@@ -23,6 +23,9 @@ public static class UiLook
 
     public static readonly Color Ink = new(74, 58, 48);
     public static readonly Color Cream = new(255, 246, 216);
+
+    /// <summary>The tint of a writing field on the parchment: a shade darker than the page.</summary>
+    public static readonly Color Paper = new(226, 214, 186);
     public static readonly Color Blackout = new(12, 8, 20, 170);
     public static readonly Color GreenButton = new(130, 225, 120);
     public static readonly Color DangerCaption = new(156, 32, 48);

@@ -42,9 +42,24 @@ public class LaunchOptionsTests
     [InlineData("--record")]
     [InlineData("--skin")]
     [InlineData("--size")]
+    [InlineData("--api")]
     [InlineData("--help")]
     public void TheHelpTextListsEveryOption(string option) =>
         Assert.Contains("  " + option + " ", LaunchOptions.Usage, StringComparison.Ordinal);
+
+    [Theory]
+    [InlineData("--api=http://127.0.0.1:5080", "http://127.0.0.1:5080/", null)]
+    [InlineData("--api https://api.example.org", "https://api.example.org/", null)]
+    [InlineData("--api 127.0.0.1:5080", null, "option --api needs an http or https address, not \"127.0.0.1:5080\"")]
+    [InlineData("--api ftp://host", null, "option --api needs an http or https address, not \"ftp://host\"")]
+    [InlineData("--api", null, "option --api needs a value")]
+    public void TheApiAddressIsAnHttpAddress(string line, string? address, string? problem)
+    {
+        bool ok = LaunchOptions.TryParse(line.Split(' '), out LaunchOptions o, out string error);
+        Assert.Equal(problem is null, ok);
+        Assert.Equal(address, o.Api?.ToString());
+        Assert.Equal(problem ?? string.Empty, error);
+    }
 
     [Theory]
     [InlineData("--help")]
