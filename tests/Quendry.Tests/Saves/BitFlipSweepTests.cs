@@ -8,6 +8,7 @@ namespace Quendry.Tests.Saves;
 /// Every bit of a real main file flipped in turn: a flip that still deciphers must not load impossible
 /// values, and must never be copied over the intact backup.
 /// </summary>
+[Collection(SweepCollection.Name)]
 public sealed class BitFlipSweepTests : IDisposable
 {
     private static readonly DateTime Earlier = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -56,32 +57,36 @@ public sealed class BitFlipSweepTests : IDisposable
             byte[] flipped = (byte[])main.Clone();
             flipped[bit / 8] ^= (byte)(1 << (bit % 8));
             File.WriteAllBytes(mainPath, flipped);
-            File.WriteAllBytes(backupPath, backup);
-            File.SetLastWriteTimeUtc(backupPath, Earlier);
-            File.SetLastWriteTimeUtc(mainPath, Later);
             var store = new UnflushedStore(worker.Dir.Path, worker.Host);
-            bool deciphers = store.TryDeserialize(mainPath, TestData.DeviceId, out _);
 
-            GameData data = store.Load();
-
-            if (deciphers)
+            // The start-up judges each file with this read; a flip it can't read is never loaded, and the
+            // fall-back to the other file is the path the load tests cover. A flip it reads goes through the whole start.
+            SaveFileRead read = store.ReadFile(mainPath);
+            if (read.IsRead)
             {
                 Interlocked.Increment(ref loadedFlips);
-            }
+                File.WriteAllBytes(backupPath, backup);
+                File.SetLastWriteTimeUtc(backupPath, Earlier);
+                File.SetLastWriteTimeUtc(mainPath, Later);
+                GameData data = store.Load();
+                if (GameDataCheck.FindImpossibleValue(data) is { } loaded)
+                {
+                    failures.Add($"bit {bit}: loaded {loaded}");
+                }
 
-            if (GameDataCheck.FindImpossibleValue(data) is { } loaded)
-            {
-                failures.Add($"bit {bit}: loaded {loaded}");
-            }
+                if (!store.TryDeserialize(backupPath, TestData.DeviceId, out GameData? synced) || GameDataCheck.FindImpossibleValue(synced!) is not null)
+                {
+                    failures.Add($"bit {bit}: the backup was replaced by an impossible record");
+                }
 
-            if (!store.TryDeserialize(backupPath, TestData.DeviceId, out GameData? synced) || GameDataCheck.FindImpossibleValue(synced!) is not null)
-            {
-                failures.Add($"bit {bit}: the backup was replaced by an impossible record");
+                foreach (string path in Directory.EnumerateFiles(worker.Dir.Path))
+                {
+                    File.Delete(path);
+                }
             }
-
-            foreach (string path in Directory.EnumerateFiles(worker.Dir.Path))
+            else if (read.State != SaveFileState.Undecipherable)
             {
-                File.Delete(path);
+                failures.Add($"bit {bit}: read as {read.State}");
             }
 
             return worker;

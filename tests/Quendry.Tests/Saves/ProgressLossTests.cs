@@ -248,12 +248,14 @@ public sealed class ProgressLossTests : IDisposable
         Assert.Equal([12, 1], File.ReadAllBytes(Backup + GameDataStore.UnreadableSuffix + ".11"));
     }
 
-    /// <summary>A start that hangs on a FIFO never returns; the test fails instead of waiting with it.</summary>
+    /// <summary>A start that hangs on a FIFO never returns; the test fails instead of waiting with it (on a thread of its own, so a busy pool is not taken for a hang).</summary>
     private static GameData LoadWithin(GameDataStore store)
     {
-        Task<GameData> load = Task.Run(store.Load);
-        Assert.True(load.Wait(TimeSpan.FromSeconds(60)), "the start hung on the save files");
-        return load.Result;
+        GameData? loaded = null;
+        var load = new Thread(() => loaded = store.Load()) { IsBackground = true };
+        load.Start();
+        Assert.True(load.Join(TimeSpan.FromSeconds(60)), "the start hung on the save files");
+        return loaded!;
     }
 
     /// <summary>The desktop platform of a machine of the given name: the placeholder identifier, and the earlier builds' machine key.</summary>
