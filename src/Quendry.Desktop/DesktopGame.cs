@@ -138,23 +138,35 @@ internal sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        // The frame is drawn off the screen first, so that a screenshot reads exactly what was drawn
-        // whatever the window system did with the window's own surface.
-        PresentationParameters pp = GraphicsDevice.PresentationParameters;
-        if (_frame is null || _frame.Width != pp.BackBufferWidth || _frame.Height != pp.BackBufferHeight)
+        // A frame that will be saved is drawn off the screen first, so that the screenshot reads exactly
+        // what was drawn whatever the window system did with the window's own surface. Other frames go
+        // straight to the window: the extra full-screen copy is most of a frame's cost on a software renderer.
+        bool saved = _pendingScreenshot is not null || (_options.Frames is int count && _drawn + 1 >= count && _options.Screenshot is not null);
+        if (!saved)
         {
-            _frame?.Dispose();
-            _frame = new RenderTarget2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight);
+            GraphicsDevice.SetRenderTarget(null);
+            _drawer!.Draw(World);
+            _ui!.Draw(World);
+        }
+        else
+        {
+            PresentationParameters pp = GraphicsDevice.PresentationParameters;
+            if (_frame is null || _frame.Width != pp.BackBufferWidth || _frame.Height != pp.BackBufferHeight)
+            {
+                _frame?.Dispose();
+                _frame = new RenderTarget2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight);
+            }
+
+            GraphicsDevice.SetRenderTarget(_frame);
+            _drawer!.Draw(World);
+            _ui!.Draw(World);
+            GraphicsDevice.SetRenderTarget(null);
+            GraphicsDevice.Clear(Color.Black);
+            _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
+            _blit.Draw(_frame, GraphicsDevice.Viewport.Bounds, Color.White);
+            _blit.End();
         }
 
-        GraphicsDevice.SetRenderTarget(_frame);
-        _drawer!.Draw(World);
-        _ui!.Draw(World);
-        GraphicsDevice.SetRenderTarget(null);
-        GraphicsDevice.Clear(Color.Black);
-        _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
-        _blit.Draw(_frame, GraphicsDevice.Viewport.Bounds, Color.White);
-        _blit.End();
         base.Draw(gameTime);
         _drawn++;
         bool last = _options.Frames is int limit && _drawn >= limit;
