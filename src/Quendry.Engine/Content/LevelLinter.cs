@@ -101,8 +101,38 @@ public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
         return problems;
     }
 
-    /// <summary>Every setting marked required that an object of the map leaves empty (no property, no text, no object).</summary>
-    private static IEnumerable<LevelProblem> RequiredSettings(LevelModel model)
+    /// <summary>What is missing of a "sheet/clip" prop sprite name: the sheet in Sprites/Props, or its clip; none when both are there.</summary>
+    private string? MissingPropSprite(string name)
+    {
+        int slash = name.IndexOf('/', StringComparison.Ordinal);
+        string sheet = slash < 0 ? name : name[..slash];
+        string file = Path.Combine(ContentRoot, "Sprites", "Props", sheet + ".sheet.json");
+        if (!File.Exists(file))
+        {
+            return $"the sprite sheet \"{sheet}\", which Sprites/Props doesn't have";
+        }
+
+        if (slash < 0)
+        {
+            return null;
+        }
+
+        string clip = name[(slash + 1)..];
+        try
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            return json.RootElement.TryGetProperty("clips", out var clips) && clips.ValueKind == System.Text.Json.JsonValueKind.Object && clips.TryGetProperty(clip, out _)
+                ? null
+                : $"the clip \"{clip}\", which the sprite sheet \"{sheet}\" doesn't have";
+        }
+        catch (System.Text.Json.JsonException exception)
+        {
+            return $"the sprite sheet \"{sheet}\", which can't be read: {exception.Message}";
+        }
+    }
+
+    /// <summary>Every setting marked required that an object of the map leaves empty (no property, no text, no object), and every prop sprite it names that isn't there.</summary>
+    private IEnumerable<LevelProblem> RequiredSettings(LevelModel model)
     {
         foreach (LevelObject obj in model.Objects)
         {
@@ -113,6 +143,13 @@ public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
 
             foreach (System.Reflection.FieldInfo field in registration.Settings)
             {
+                if (field.IsDefined(typeof(PropSpriteAttribute), inherit: true)
+                    && obj.Tmx.FindProperty(field.Name) is { Value.Length: > 0 } named
+                    && MissingPropSprite(named.Value) is { } missing)
+                {
+                    yield return obj.Problem($"{field.Name} names {missing}");
+                }
+
                 if (!field.IsDefined(typeof(RequiredSettingAttribute), inherit: true))
                 {
                     continue;

@@ -27,6 +27,50 @@ public class LevelLinterTests
             problems.Where(p => !p.StartsWith("Scenes/Levels/Part/Good.tmx", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("", "", "Target is required and left empty")]
+    [InlineData("<property name=\"Target\" type=\"object\" value=\"0\"/>", "", "Target is required and left empty")]
+    [InlineData("<property name=\"Target\" type=\"object\" value=\"2\"/>", "banner/wave_left", null)]
+    [InlineData("<property name=\"Target\" type=\"object\" value=\"2\"/>", "banner/flutter", "Look names the clip \"flutter\", which the sprite sheet \"banner\" doesn't have")]
+    [InlineData("<property name=\"Target\" type=\"object\" value=\"2\"/>", "flag", "Look names the sprite sheet \"flag\", which Sprites/Props doesn't have")]
+    public void AnEmptyRequiredReferenceOrAMissingPropSpriteIsAProblemOfItsObject(string target, string look, string? problem)
+    {
+        string root = Path.Combine(Path.GetTempPath(), $"quendry-lint-{Guid.NewGuid():N}");
+        CopyFolder(LintRoot, root);
+        Directory.CreateDirectory(Path.Combine(root, "Sprites", "Props"));
+        File.Copy(Path.Combine(TestRegistry.ContentRoot, "Sprites", "Props", "banner.sheet.json"), Path.Combine(root, "Sprites", "Props", "banner.sheet.json"));
+        string map = Path.Combine(root, "Scenes", "Levels", "Part", "Good.tmx");
+        string lookProperty = look.Length > 0 ? $"<property name=\"Look\" value=\"{look}\"/>" : string.Empty;
+        File.WriteAllText(map, File.ReadAllText(map).Replace(
+            "  <object id=\"3\" name=\"Goal\"",
+            $"  <object id=\"5\" name=\"Sign\" type=\"Signpost\" x=\"64\" y=\"112\" width=\"16\" height=\"16\"><properties>{target}{lookProperty}</properties></object>\n  <object id=\"3\" name=\"Goal\"",
+            StringComparison.Ordinal));
+        ComponentRegistry registry = TestRegistry.Create();
+        registry.Register<TestSignpost>("Signpost");
+        try
+        {
+            List<string> problems = [.. new LevelLinter(registry, root) { CheckProject = false }.Run()
+                .Where(p => p.File == "Scenes/Levels/Part/Good.tmx")
+                .Select(p => p.Message)];
+
+            Assert.Equal(problem is null ? [] : [$"object \"Sign\" (id 5, Signpost): {problem}"], problems);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     [Fact]
     public void ProjectThatNoLongerMatchesTheRegistryIsAProblem()
     {

@@ -18,14 +18,18 @@ public class TriggerSprite : BehaviourByTrigger
     /// <summary>The object's sprite; the object's own when not set.</summary>
     public SpriteRenderer? ObjectRenderer;
 
+    [PropSprite]
     public string ObjectActive = string.Empty;
 
+    [PropSprite]
     public string ObjectInactive = string.Empty;
 
     public SpriteRenderer? OutlineRenderer;
 
+    [PropSprite]
     public string OutlineActive = string.Empty;
 
+    [PropSprite]
     public string OutlineInactive = string.Empty;
 
     private Sprite? _objectActive;

@@ -23,9 +23,11 @@ public class PuzzleRestrictedDoor : TransitionOnActivator
     public SpriteRenderer? DoorView;
 
     /// <summary>The locked door's look, as "sheet/clip" of a prop sheet.</summary>
+    [PropSprite]
     public string LockedDoorView = string.Empty;
 
     /// <summary>The open door's look, as "sheet/clip" of a prop sheet.</summary>
+    [PropSprite]
     public string OpenedDoorView = string.Empty;
 
     /// <summary>Markers of the pieces still missing.</summary>
