@@ -1,0 +1,101 @@
+using System.Collections.Concurrent;
+using Quendry.Engine.Audio;
+using Quendry.Engine.Log;
+using Quendry.Engine.Scene;
+
+namespace Quendry.Services.Sound;
+
+/// <summary>
+/// The game's authored sounds: which file plays each sound name, how loud, and which are music. Builds
+/// the sound manager's object for the controller's template, one child per sound with its source.
+/// Effects come from "Sounds/NAME.wav", music from "Music/NAME.ogg" (or ".wav") of the content folder.
+/// </summary>
+public static class SoundCatalog
+{
+    public const string ObjectName = "SoundManager";
+
+    // Loops that run under everything sit lower than the one-shots that mark an event.
+    private static readonly (string Name, float Volume, bool IsBackground)[] Entries =
+    [
+        (SoundManager.SND_BG, 0.6f, true),
+        (SoundManager.SND_BG_MENU, 0.6f, true),
+        (SoundManager.SND_PLAYER_FOOT_STEP, 0.5f, false),
+        (SoundManager.SND_BOX_MOVING, 0.6f, false),
+        (SoundManager.SND_PLAYER_JUMP, 0.8f, false),
+        (SoundManager.SND_PLAYER_GROUNDED, 0.7f, false),
+        (SoundManager.SND_PLAYER_DIE, 1f, false),
+        (SoundManager.SND_APPEAR_BAD, 1f, false),
+        (SoundManager.SND_MAGIC_BURST, 0.9f, false),
+        (SoundManager.SND_INVENTORY_RUSTLING, 0.8f, false),
+        (SoundManager.SND_SNAP, 0.9f, false),
+        (SoundManager.SND_LOCK_OPEN, 0.9f, false),
+        (SoundManager.SND_BAT_COLLECT, 0.9f, false),
+        (SoundManager.SND_STAR_COLLECT, 1f, false),
+        (SoundManager.SND_UI_BUTTON, 0.7f, false),
+        (SoundManager.SND_BUTTON, 0.8f, false),
+        (SoundManager.SND_NOTE_HAPPY, 0.9f, false),
+        (SoundManager.SND_EVIL_LAUGHT, 1f, false),
+        (SoundManager.SND_RUMBLE, 0.9f, false),
+    ];
+
+    // Clips are immutable: every template built in a process shares the decoded samples.
+    private static readonly ConcurrentDictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+
+    /// <summary>The file that plays a sound, or none when the content folder has no file for it.</summary>
+    public static string? FileOf(string contentDirectory, string soundName, bool isBackground)
+    {
+        ArgumentNullException.ThrowIfNull(contentDirectory);
+        string[] candidates = isBackground
+            ? [Path.Combine(contentDirectory, "Music", soundName + ".ogg"), Path.Combine(contentDirectory, "Music", soundName + ".wav")]
+            : [Path.Combine(contentDirectory, "Sounds", soundName + ".wav")];
+        return candidates.FirstOrDefault(File.Exists);
+    }
+
+    /// <summary>Every authored sound as (name, music or not).</summary>
+    public static IEnumerable<(string Name, bool IsBackground)> Names => Entries.Select(static e => (e.Name, e.IsBackground));
+
+    /// <summary>The sound manager object with its sounds; a sound whose file is missing or unreadable is logged and left out.</summary>
+    public static SceneObject Build(string contentDirectory)
+    {
+        var root = new SceneObject(ObjectName);
+        SoundManager manager = root.AddComponent<SoundManager>();
+        var data = new List<AudioData>();
+        foreach ((string name, float volume, bool isBackground) in Entries)
+        {
+            if (LoadClip(contentDirectory, name, isBackground) is not { } clip)
+            {
+                continue;
+            }
+
+            var child = new SceneObject(name);
+            child.SetParent(root, keepWorldPosition: false);
+            AudioSource source = child.AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Volume = volume;
+            source.Loop = isBackground;
+            data.Add(new AudioData { SoundName = name, AudioSources = [source], IsBackground = isBackground });
+        }
+
+        manager.SoundData = [.. data];
+        return root;
+    }
+
+    private static AudioClip? LoadClip(string contentDirectory, string name, bool isBackground)
+    {
+        if (FileOf(contentDirectory, name, isBackground) is not { } path)
+        {
+            Logger.Error("No sound file for \"" + name + "\" in " + Path.Combine(contentDirectory, isBackground ? "Music" : "Sounds"));
+            return null;
+        }
+
+        try
+        {
+            return Clips.GetOrAdd(Path.GetFullPath(path), AudioClip.Load);
+        }
+        catch (AudioClipFormatException exception)
+        {
+            Logger.Error(exception.Message);
+            return null;
+        }
+    }
+}
