@@ -24,10 +24,18 @@ internal sealed class GameFixture : IDisposable
 {
     public const string LevelPath = "Scenes/Levels/PrincessCastle/FiveChests.tmx";
 
-    private readonly TempDirectory _data = new();
+    private readonly TempDirectory? _data;
+    private readonly string _dataPath;
 
-    public GameFixture()
+    /// <param name="dataPath">An existing data folder to load the progress from (kept afterwards); none for a fresh one.</param>
+    public GameFixture(string? dataPath = null)
     {
+        if (dataPath is null)
+        {
+            _data = new TempDirectory();
+        }
+
+        _dataPath = dataPath ?? _data!.Path;
         EngineApplication.Current = Application;
         Platforms.Platform.TargetType = typeof(TestPlatform);
         AudioSystem.Backend = Audio;
@@ -40,7 +48,7 @@ internal sealed class GameFixture : IDisposable
 
     public HeadlessHost Host { get; } = new();
 
-    public HeadlessApplication Application => _application ??= new HeadlessApplication(_data.Path);
+    public HeadlessApplication Application => _application ??= new HeadlessApplication(_dataPath);
 
     /// <summary>The platform of the current scene (made again after each scene load).</summary>
     public TestPlatform Platform => (TestPlatform)Platforms.Platform.Instance;
@@ -54,7 +62,7 @@ internal sealed class GameFixture : IDisposable
 
     public ManualTimeProvider Wall { get; } = new();
 
-    public string DataPath => _data.Path;
+    public string DataPath => _dataPath;
 
     /// <summary>Changes made to every controller template before it is stored.</summary>
     public Action<GameController>? ConfigureController { get; set; }
@@ -107,14 +115,14 @@ internal sealed class GameFixture : IDisposable
 
         Host.Step();
         GameProcessState.Reset();
-        _data.Dispose();
+        _data?.Dispose();
     }
 
     private SceneObject BuildTemplate()
     {
         SceneObject template = GameControllerTemplate.Build(Content);
         GameController controller = GameControllerTemplate.ControllerOf(template);
-        controller.DataDirectory = _data.Path;
+        controller.DataDirectory = _dataPath;
         controller.WallClock = Wall;
         var hero = new SceneObject("Hero");
         var ghost = new SceneObject("Ghost");

@@ -16,7 +16,8 @@ namespace Quendry.Services.Sound;
 /// <para>The fade contract: every 0.1 s of game time the volume moves a tenth of the way per second
 /// towards 0.3 (not to silence), and when the duration has passed the sound is cut and its authored
 /// volume restored. A duration under 0.1 s stops at once. An effect with several sources picks one
-/// on every access and never the one it picked last (two sources alternate).</para>
+/// on every access and never the one it picked last (two sources alternate). Starting a sound again
+/// ends the fades still running on it, which would otherwise cut the sound just started.</para>
 /// </summary>
 public class SoundManager : Component
 {
@@ -70,6 +71,7 @@ public class SoundManager : Component
     private readonly List<AudioSource> _pausedAudioSources = [];
     private readonly List<AudioSource> _pausedBgAudioSources = [];
     private readonly Dictionary<string, int> _lastRandomSound = new(StringComparer.Ordinal);
+    private readonly List<Fade> _fades = [];
     private SeededRandom _random = new();
     private string? _currentBgSoundName;
 
@@ -93,6 +95,7 @@ public class SoundManager : Component
             return;
         }
 
+        CancelFades(soundFileName, SoundType.Level);
         source.Stop();
         source.Loop = isLoop;
 
@@ -115,6 +118,7 @@ public class SoundManager : Component
             return;
         }
 
+        CancelFades(soundFileName, SoundType.Bg);
         source.Loop = true;
         source.Play();
         _currentBgSoundName = soundFileName;
@@ -129,7 +133,12 @@ public class SoundManager : Component
             return;
         }
 
-        StartRoutine(FadeOut(soundName, type, duration));
+        if (soundName is not null)
+        {
+            var fade = new Fade(soundName, type);
+            _fades.Add(fade);
+            fade.Routine = StartRoutine(FadeOut(fade, duration));
+        }
     }
 
     public virtual void PauseLevelSounds() => PauseAll(_levelAudioSources, _pausedAudioSources);
@@ -353,13 +362,25 @@ public class SoundManager : Component
         }
     }
 
-    private IEnumerator FadeOut(string? soundName, SoundType type, float duration)
+    // A sound started again is no longer on its way out: a fade still running would cut it.
+    private void CancelFades(string soundName, SoundType type)
     {
-        if (soundName is null)
+        for (int i = _fades.Count - 1; i >= 0; i--)
         {
-            yield break;
+            Fade fade = _fades[i];
+            if (fade.Type == type && string.Equals(fade.Name, soundName, StringComparison.Ordinal))
+            {
+                StopRoutine(fade.Routine);
+                _fades.RemoveAt(i);
+                ResetMaxSoundVolume(soundName, type);
+            }
         }
+    }
 
+    private IEnumerator FadeOut(Fade fade, float duration)
+    {
+        string soundName = fade.Name;
+        SoundType type = fade.Type;
         float volume = GetSoundVolume(soundName, type);
         float step = (volume - FadeFloorVolume) / duration * FadeStepDuration;
 
@@ -374,5 +395,15 @@ public class SoundManager : Component
 
         StopNow(soundName, type);
         ResetMaxSoundVolume(soundName, type);
+        _fades.Remove(fade);
+    }
+
+    private sealed class Fade(string name, SoundType type)
+    {
+        public string Name { get; } = name;
+
+        public SoundType Type { get; } = type;
+
+        public Routine? Routine { get; set; }
     }
 }
