@@ -52,8 +52,8 @@ public sealed class BluezPowerReader : IBluetoothPowerReader, IDisposable
             // Listen first, so that a switch between the read and the subscription is not lost.
             reader._watch = await connection.WatchSignalAsync(
                 ServiceName,
-                PropertiesInterface,
                 adapterPath,
+                PropertiesInterface,
                 "PropertiesChanged",
                 static (Message message, object? _) => ReadPoweredChange(message),
                 reader.OnPropertiesChanged,
