@@ -58,6 +58,8 @@ public sealed class GameSoundTests : IDisposable
         Assert.False(burst.IsLooped);
         Assert.Equal(0.9f, burst.Volume);
         Assert.True(_game.SourceOf(SoundManager.SND_BG).IsPlaying);
+        Assert.NotNull(_game.Controller!.GetComponent<AudioListener>());
+        Assert.Same(_game.Sound, SoundManager.Instance);
     }
 
     [Fact]
