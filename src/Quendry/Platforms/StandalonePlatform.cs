@@ -88,7 +88,16 @@ public class StandalonePlatform : Platform
 
     public override float GetSystemVolume() => DefaultSystemVolume;
 
-    public override float GetScreenBrightness() => _screenBrightness;
+    /// <summary>The brightness; before the informer runs (which then follows the screen), a fresh reading of the real backlight.</summary>
+    public override float GetScreenBrightness()
+    {
+        if (GetComponent<ScreenBrightnessChangedInformer>() is null && _readers.Brightness is { } backlight && backlight.TryRead(out float reading))
+        {
+            _screenBrightness = reading;
+        }
+
+        return _screenBrightness;
+    }
 
     public override string GetWebStoreUrl() => WebStorePlaceholder + GetBundleId();
 

@@ -75,8 +75,10 @@ public sealed class DeviceInformerTests : IDisposable
     [Fact]
     public void TheRealBacklightSetsTheBrightnessAndTheKeysStepFromIt()
     {
-        var backlight = new SettableBacklight { Value = 0.25f };
+        var backlight = new SettableBacklight { Value = 0.4f };
         StandalonePlatform.Readers = new DeviceReaders(backlight, null);
+        Assert.Equal(0.4f, Sources.Device.GetScreenBrightness());
+        backlight.Value = 0.25f;
         var events = new List<float>();
         Sources.Device.ScreenBrightnessChangedEvent.Add(events.Add);
         Assert.Equal(0.25f, Sources.Device.GetScreenBrightness());
