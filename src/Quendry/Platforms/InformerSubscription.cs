@@ -1,27 +1,30 @@
 using Quendry.Engine.Events;
 using Quendry.Engine.Log;
+using Quendry.Engine.Scene;
 
 namespace Quendry.Platforms;
 
 /// <summary>
-/// A device event without a value on the platform: the first subscriber makes the informer of its kind
-/// on the platform object; removing a callback when there is no informer warns, naming the kind.
+/// A device event on the platform: the first subscriber makes the informer of its kind on the platform
+/// object; removing a callback when there is no informer warns, naming the kind.
 /// </summary>
-internal sealed class InformerSubscription<TInformer>(Platform platform, Func<TInformer> create) : ICallbackSubscription<Action>
-    where TInformer : PlatformEventInformer
+internal sealed class InformerSubscription<TInformer, TDelegate>(Platform platform, Func<TInformer> create, Func<TInformer, ICallbackSubscription<TDelegate>> eventOf)
+    : ICallbackSubscription<TDelegate>
+    where TInformer : Component
+    where TDelegate : Delegate
 {
-    public void Add(Action callback)
+    public void Add(TDelegate callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        (platform.GetComponent<TInformer>() ?? create()).Event.Add(callback);
+        eventOf(platform.GetComponent<TInformer>() ?? create()).Add(callback);
     }
 
-    public bool Remove(Action callback)
+    public bool Remove(TDelegate callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         if (platform.GetComponent<TInformer>() is { IsDestroyed: false } informer)
         {
-            return informer.Event.Remove(callback);
+            return eventOf(informer).Remove(callback);
         }
 
         // A platform that went with its scene took its informers and their callbacks along.

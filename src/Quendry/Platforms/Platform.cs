@@ -26,13 +26,17 @@ public abstract class Platform : Component, IDeviceInfo, IDeviceSignals
     // One platform per world: tests run worlds side by side, each on its own thread.
     private static readonly ConditionalWeakTable<GameWorld, Platform> PerWorld = [];
     private static string _platformObjectName = string.Empty;
+
+    // Per thread, as the world is: the program's game thread sets it once, tests side by side their own.
+    [ThreadStatic]
     private static Platform? _detached;
-    private static Type _targetType = typeof(StandalonePlatform);
+    [ThreadStatic]
+    private static Type? _targetType;
     private static string _placeholderDeviceId = string.Empty;
 
-    private InformerSubscription<BluetoothStateChangedInformer>? _bluetoothStateChangedEvent;
-    private InformerSubscription<SystemVolumeChangedInformer, float>? _systemVolumeChangedEvent;
-    private InformerSubscription<ScreenBrightnessChangedInformer, float>? _screenBrightnessChangedEvent;
+    private InformerSubscription<BluetoothStateChangedInformer, Action>? _bluetoothStateChangedEvent;
+    private InformerSubscription<SystemVolumeChangedInformer, Action<float>>? _systemVolumeChangedEvent;
+    private InformerSubscription<ScreenBrightnessChangedInformer, Action<float>>? _screenBrightnessChangedEvent;
 
     /// <summary>
     /// The platform component the next instance is made of: the desktop's <see cref="StandalonePlatform"/>,
@@ -40,7 +44,7 @@ public abstract class Platform : Component, IDeviceInfo, IDeviceSignals
     /// </summary>
     public static Type TargetType
     {
-        get => _targetType;
+        get => _targetType ?? typeof(StandalonePlatform);
         set
         {
             ArgumentNullException.ThrowIfNull(value);
@@ -63,7 +67,7 @@ public abstract class Platform : Component, IDeviceInfo, IDeviceSignals
             if (world is null)
             {
                 // Outside a world (a tool, a plain test) the platform is a detached object without hooks.
-                return _detached is { } alone && alone.GetType() == _targetType ? alone : _detached = Make(new SceneObject(_targetType.Name));
+                return _detached is { } alone && alone.GetType() == TargetType ? alone : _detached = Make(new SceneObject(TargetType.Name));
             }
 
             if (PerWorld.TryGetValue(world, out Platform? live) && !live.IsDestroyed && !live.Owner.IsDestroyed && live.Owner.Scene is not null)
@@ -71,7 +75,7 @@ public abstract class Platform : Component, IDeviceInfo, IDeviceSignals
                 return live;
             }
 
-            Platform platform = Make(world.CreateObject(_targetType.Name));
+            Platform platform = Make(world.CreateObject(TargetType.Name));
             PerWorld.AddOrUpdate(world, platform);
             return platform;
         }
@@ -91,13 +95,13 @@ public abstract class Platform : Component, IDeviceInfo, IDeviceSignals
     public virtual bool IsMultiTouchSupported => true;
 
     public ICallbackSubscription<Action> BluetoothStateChangedEvent =>
-        _bluetoothStateChangedEvent ??= new InformerSubscription<BluetoothStateChangedInformer>(this, BluetoothStateChangedInformerInstance);
+        _bluetoothStateChangedEvent ??= new(this, BluetoothStateChangedInformerInstance, static informer => informer.Event);
 
     public ICallbackSubscription<Action<float>> SystemVolumeChangedEvent =>
-        _systemVolumeChangedEvent ??= new InformerSubscription<SystemVolumeChangedInformer, float>(this, SystemVolumeChangedInformerInstance);
+        _systemVolumeChangedEvent ??= new(this, SystemVolumeChangedInformerInstance, static informer => informer.Event);
 
     public ICallbackSubscription<Action<float>> ScreenBrightnessChangedEvent =>
-        _screenBrightnessChangedEvent ??= new InformerSubscription<ScreenBrightnessChangedInformer, float>(this, ScreenBrightnessChangedInformerInstance);
+        _screenBrightnessChangedEvent ??= new(this, ScreenBrightnessChangedInformerInstance, static informer => informer.Event);
 
     public static string GetPlatformObjectName() => _platformObjectName;
 
@@ -141,7 +145,7 @@ public abstract class Platform : Component, IDeviceInfo, IDeviceSignals
     {
         ArgumentNullException.ThrowIfNull(gameData);
         LocalizationService.Instance.Language = gameData.Language;
-        Logger.Info(GetPlatformObjectName() + ": services inited");
+        Logger.Info((Owner is null ? GetType().Name : Owner.Name) + ": services inited");
     }
 
     /// <summary>
@@ -180,7 +184,7 @@ public abstract class Platform : Component, IDeviceInfo, IDeviceSignals
     private static Platform Make(SceneObject obj)
     {
         _platformObjectName = obj.Name;
-        var platform = (Platform)Activator.CreateInstance(_targetType, nonPublic: true)!;
+        var platform = (Platform)Activator.CreateInstance(TargetType, nonPublic: true)!;
         obj.AddComponent(platform);
         return platform;
     }

@@ -37,9 +37,13 @@ public class StandalonePlatform : Platform
 
     public const float DefaultSystemVolume = 0.5f;
 
-    private static float _screenBrightness = DefaultScreenBrightness;
-    private static DeviceReaders _readers = DeviceReaders.None;
-    private static IGamePadRumble _rumble = NoRumble.Instance;
+    // Per thread, as the world is: one game thread in the program, tests side by side in theirs.
+    [ThreadStatic]
+    private static float? _screenBrightness;
+    [ThreadStatic]
+    private static DeviceReaders? _readers;
+    [ThreadStatic]
+    private static IGamePadRumble? _rumble;
 
     private int _screenshotNumber;
     private Routine? _rumbling;
@@ -47,22 +51,22 @@ public class StandalonePlatform : Platform
     /// <summary>The emulated screen brightness, 0 to 1; the real reading where the backlight is read.</summary>
     public static float ScreenBrightness
     {
-        get => _screenBrightness;
+        get => _screenBrightness ?? DefaultScreenBrightness;
         set => _screenBrightness = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>The machine's real signals that replace the emulation where present; none by default (tests, replays).</summary>
     public static DeviceReaders Readers
     {
-        get => _readers;
-        set => _readers = value ?? DeviceReaders.None;
+        get => _readers ?? DeviceReaders.None;
+        set => _readers = value;
     }
 
     /// <summary>The gamepad a vibration rumbles; the desktop program plugs in MonoGame's.</summary>
     public static IGamePadRumble Rumble
     {
-        get => _rumble;
-        set => _rumble = value ?? NoRumble.Instance;
+        get => _rumble ?? NoRumble.Instance;
+        set => _rumble = value;
     }
 
     /// <summary>The key registry of the current platform object, made on first use.</summary>
@@ -81,9 +85,9 @@ public class StandalonePlatform : Platform
     /// <summary>Puts the emulated readings back, for tests and fresh runs.</summary>
     public static void ResetEmulation()
     {
-        _screenBrightness = DefaultScreenBrightness;
-        _readers = DeviceReaders.None;
-        _rumble = NoRumble.Instance;
+        _screenBrightness = null;
+        _readers = null;
+        _rumble = null;
     }
 
     public override float GetSystemVolume() => DefaultSystemVolume;
@@ -91,12 +95,12 @@ public class StandalonePlatform : Platform
     /// <summary>The brightness; before the informer runs (which then follows the screen), a fresh reading of the real backlight.</summary>
     public override float GetScreenBrightness()
     {
-        if (GetComponent<ScreenBrightnessChangedInformer>() is null && _readers.Brightness is { } backlight && backlight.TryRead(out float reading))
+        if (GetComponent<ScreenBrightnessChangedInformer>() is null && Readers.Brightness is { } backlight && backlight.TryRead(out float reading))
         {
-            _screenBrightness = reading;
+            ScreenBrightness = reading;
         }
 
-        return _screenBrightness;
+        return ScreenBrightness;
     }
 
     public override string GetWebStoreUrl() => WebStorePlaceholder + GetBundleId();
@@ -139,13 +143,13 @@ public class StandalonePlatform : Platform
     /// <summary>Rumbles a connected gamepad for a moment; without one nothing happens.</summary>
     public override void Vibrate()
     {
-        if (!_rumble.IsConnected)
+        if (!Rumble.IsConnected)
         {
             return;
         }
 
         StopRoutine(_rumbling);
-        _rumble.SetVibration(1f, 1f);
+        Rumble.SetVibration(1f, 1f);
         _rumbling = StartRoutine(StopRumble());
     }
 
@@ -181,9 +185,9 @@ public class StandalonePlatform : Platform
 
     protected override void OnDestroy()
     {
-        if (_rumbling is not null && _rumble.IsConnected)
+        if (_rumbling is not null && Rumble.IsConnected)
         {
-            _rumble.SetVibration(0f, 0f);
+            Rumble.SetVibration(0f, 0f);
         }
 
         base.OnDestroy();
@@ -192,7 +196,7 @@ public class StandalonePlatform : Platform
     private IEnumerator StopRumble()
     {
         yield return Wait.RealSeconds(VibrationSeconds);
-        _rumble.SetVibration(0f, 0f);
+        Rumble.SetVibration(0f, 0f);
         _rumbling = null;
     }
 }

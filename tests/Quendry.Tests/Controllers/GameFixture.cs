@@ -115,6 +115,7 @@ internal sealed class GameFixture : IDisposable
 
         Host.Step();
         GameProcessState.Reset();
+        AudioSystem.Backend = new SilentAudioBackend();
         _data?.Dispose();
     }
 

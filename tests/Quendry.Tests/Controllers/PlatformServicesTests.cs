@@ -23,7 +23,7 @@ public sealed class PlatformServicesTests : IDisposable
         data.Language = stored;
         using LogCapture log = Logger.Capture();
 
-        Platform.Instance.InitServices(data);
+        new StandalonePlatform().InitServices(data);
 
         Assert.Equal(stored, LocalizationService.Instance.Language);
         Assert.Equal(text, LocalizationService.Lang(key));

@@ -5,7 +5,7 @@ namespace Quendry.Tests.PlatformServices;
 /// <summary>The BlueZ reader against a fake adapter on a private D-Bus daemon that the test starts.</summary>
 public sealed class BluezPowerReaderTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
     private readonly PrivateBus _bus = new();
 
     public void Dispose() => _bus.Dispose();

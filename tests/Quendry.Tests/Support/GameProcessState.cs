@@ -17,7 +17,6 @@ public static class GameProcessState
         CharacterServices.Reset();
         Platforms.Platform.TargetType = typeof(Platforms.StandalonePlatform);
         Platforms.StandalonePlatform.ResetEmulation();
-        Quendry.Engine.Audio.AudioSystem.Backend = new Quendry.Engine.Audio.SilentAudioBackend();
         EngineApplication.Current = new HeadlessApplication();
         TimestampContext.Default = new TimestampContext(SystemTickClock.Instance);
     }
