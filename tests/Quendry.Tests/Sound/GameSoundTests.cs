@@ -35,8 +35,24 @@ public sealed class GameSoundTests : IDisposable
             sound.PlaySound(name, isLoop: false);
         }
 
-        Assert.Equal(name, _game.Audio.RecentPlays[^1].Clip);
+        string clip = _game.Audio.RecentPlays[^1].Clip;
+        Assert.True(clip == name || clip.StartsWith(name + ".", StringComparison.Ordinal), clip);
         Assert.True(_game.SourceOf(name).Clip!.Length > 0.05f);
+    }
+
+    [Theory]
+    [InlineData(SoundManager.SND_PLAYER_JUMP, "player_jump.2 player_jump player_jump.2 player_jump")]
+    [InlineData(SoundManager.SND_PLAYER_GROUNDED, "player_land.2 player_land player_land.2 player_land")]
+    [InlineData(SoundManager.SND_PLAYER_FOOT_STEP, "footstep footstep footstep footstep")]
+    public void OneShotsAlternateBetweenTheirTakesAndLoopsKeepOne(string name, string expected)
+    {
+        _game.Open();
+        for (int i = 0; i < 4; i++)
+        {
+            _game.Sound!.PlaySound(name, isLoop: name == SoundManager.SND_PLAYER_FOOT_STEP);
+        }
+
+        Assert.Equal(expected, string.Join(' ', _game.Played.Where(clip => clip.StartsWith(name, StringComparison.Ordinal))));
     }
 
     [Fact]
@@ -72,12 +88,12 @@ public sealed class GameSoundTests : IDisposable
 
         using var next = new GameFixture(_game.DataPath);
         next.Open();
-        next.Sound!.PlaySound(SoundManager.SND_PLAYER_JUMP, isLoop: false);
+        next.Sound!.PlaySound(SoundManager.SND_STAR_COLLECT, isLoop: false);
 
         Assert.False(next.Controller!.IsSoundActive());
-        Assert.All(SoundManager.SoundNames, name => Assert.True(next.SourceOf(name).Mute, name));
-        Assert.Equal((SoundManager.SND_PLAYER_JUMP, 0f), (next.Audio.RecentPlays[^1].Clip, next.Audio.RecentPlays[^1].Volume));
+        Assert.All(next.Sound.Owner.GetComponentsInChildren<AudioSource>(), source => Assert.True(source.Mute, source.Owner.Name));
+        Assert.Equal((SoundManager.SND_STAR_COLLECT, 0f), (next.Audio.RecentPlays[^1].Clip, next.Audio.RecentPlays[^1].Volume));
         next.Controller.ToogleIsSoundActive();
-        Assert.All(SoundManager.SoundNames, name => Assert.False(next.SourceOf(name).Mute, name));
+        Assert.All(next.Sound.Owner.GetComponentsInChildren<AudioSource>(), source => Assert.False(source.Mute, source.Owner.Name));
     }
 }

@@ -9,6 +9,9 @@ namespace Quendry.Services.Sound;
 /// The game's authored sounds: which file plays each sound name, how loud, and which are music. Builds
 /// the sound manager's object for the controller's template, one child per sound with its source.
 /// Effects come from "Sounds/NAME.wav", music from "Music/NAME.ogg" (or ".wav") of the content folder.
+/// A one-shot effect may have more recordings, "Sounds/NAME.2.wav", "NAME.3.wav" ..., which the manager
+/// picks among; a looped effect keeps one, since every access picks again and a stop would then reach a
+/// recording other than the one playing.
 /// </summary>
 public static class SoundCatalog
 {
@@ -37,6 +40,9 @@ public static class SoundCatalog
         (SoundManager.SND_EVIL_LAUGHT, 1f, false),
         (SoundManager.SND_RUMBLE, 0.9f, false),
     ];
+
+    // The effects the game plays looped (footsteps, a dragged box): one recording each.
+    private static readonly HashSet<string> LoopedEffects = new(StringComparer.Ordinal) { SoundManager.SND_PLAYER_FOOT_STEP, SoundManager.SND_BOX_MOVING };
 
     // Clips are immutable: every template built in a process shares the decoded samples.
     private static readonly ConcurrentDictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
@@ -67,17 +73,38 @@ public static class SoundCatalog
                 continue;
             }
 
-            var child = new SceneObject(name);
-            child.SetParent(root, keepWorldPosition: false);
-            AudioSource source = child.AddComponent<AudioSource>();
-            source.Clip = clip;
-            source.Volume = volume;
-            source.Loop = isBackground;
-            data.Add(new AudioData { SoundName = name, AudioSources = [source], IsBackground = isBackground });
+            var sources = new List<AudioSource> { AddSource(root, name, clip, volume, isBackground) };
+            if (!isBackground && !LoopedEffects.Contains(name))
+            {
+                for (int take = 2; AlternativeFile(contentDirectory, name, take) is { } path && Load(path) is { } alternative; take++)
+                {
+                    sources.Add(AddSource(root, alternative.Name, alternative, volume, false));
+                }
+            }
+
+            data.Add(new AudioData { SoundName = name, AudioSources = [.. sources], IsBackground = isBackground });
         }
 
         manager.SoundData = [.. data];
         return root;
+    }
+
+    /// <summary>The file of a further recording of an effect ("NAME.2.wav" ...), or none.</summary>
+    public static string? AlternativeFile(string contentDirectory, string soundName, int take)
+    {
+        string path = Path.Combine(contentDirectory, "Sounds", soundName + "." + take.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".wav");
+        return File.Exists(path) ? path : null;
+    }
+
+    private static AudioSource AddSource(SceneObject root, string objectName, AudioClip clip, float volume, bool loop)
+    {
+        var child = new SceneObject(objectName);
+        child.SetParent(root, keepWorldPosition: false);
+        AudioSource source = child.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Loop = loop;
+        return source;
     }
 
     private static AudioClip? LoadClip(string contentDirectory, string name, bool isBackground)
@@ -88,6 +115,11 @@ public static class SoundCatalog
             return null;
         }
 
+        return Load(path);
+    }
+
+    private static AudioClip? Load(string path)
+    {
         try
         {
             return Clips.GetOrAdd(Path.GetFullPath(path), AudioClip.Load);
