@@ -47,8 +47,6 @@ internal sealed class InputFixture : IDisposable
     /// <summary>The level controls as the game makes them: the keyboard, or in development the keys on the visible touch controls.</summary>
     public LevelControls Controls(bool development)
     {
-        // The platform picks the controller: the editor's for the development build.
-        Platforms.Platform.TargetType = development ? typeof(Platforms.EditorPlatform) : typeof(Platforms.StandalonePlatform);
         LevelControls controls = LevelControls.Create(Host.World, development);
         Touch = controls.Owner.GetComponentInChildren<TouchPlayerController>(includeInactive: true);
         if (Touch is not null)
@@ -95,7 +93,6 @@ internal sealed class InputFixture : IDisposable
         }
 
         Host.Step();
-        Platforms.Platform.TargetType = typeof(Platforms.StandalonePlatform);
         Sources.Reset();
     }
 

@@ -1,17 +1,14 @@
-using Quendry.Controllers.Input;
 using Quendry.Engine.Input;
 using Quendry.Engine.Log;
 using Quendry.Engine.Rendering;
-using Quendry.Engine.Scene;
 using Quendry.Model;
 using Quendry.Platforms;
 using Quendry.Services;
 using Quendry.Tests.Triggers.Sensing;
-using Quendry.View;
 
 namespace Quendry.Tests.PlatformServices;
 
-/// <summary>What the desktop and editor platforms answer: the clock, sharing, the store, screenshots, vibration and the player's controller.</summary>
+/// <summary>What the desktop platform answers: the clock, sharing, the store, screenshots and vibration.</summary>
 [Collection(SourcesCollection.Name)]
 public sealed class DesktopPlatformTests
 {
@@ -80,21 +77,6 @@ public sealed class DesktopPlatformTests
         rig.Host.StepSeconds(StandalonePlatform.VibrationSeconds);
 
         Assert.Equal(expected, string.Join(' ', pad.Calls));
-    }
-
-    [Theory]
-    [InlineData(typeof(StandalonePlatform), typeof(KeyboardPlayerController), false)]
-    [InlineData(typeof(EditorPlatform), typeof(EditorPlayerController), true)]
-    public void ThePlatformChoosesThePlayersController(Type platform, Type controller, bool touchShown)
-    {
-        using var rig = new PlatformRig(platform);
-        SceneObject controls = rig.Host.Create("LevelControls");
-        TouchPlayerController touch = TouchControlsTemplate.Build(controls);
-
-        IPlayerController chosen = rig.Platform.SetPlayerController(controls, touch);
-
-        Assert.IsType(controller, chosen);
-        Assert.Equal(touchShown, touch.Owner.ActiveSelf);
     }
 
     private sealed class ClockedPlatform : StandalonePlatform
