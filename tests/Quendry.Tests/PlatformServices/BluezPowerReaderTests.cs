@@ -25,8 +25,10 @@ public sealed class BluezPowerReaderTests : IDisposable
     [Fact]
     public async Task EverySwitchOfTheAdapterIsTakenOnceInOrder()
     {
-        using FakeBluezAdapter adapter = await FakeBluezAdapter.StartAsync(_bus.Address, powered: true);
+        using FakeBluezAdapter adapter = await FakeBluezAdapter.StartAsync(_bus.Address, powered: false);
         using BluezPowerReader reader = await BluezPowerReader.ConnectAsync(_bus.Address);
+        await HandshakeAsync(adapter, reader);
+        Assert.True(reader.IsPowered);
 
         adapter.Announce(false);
         adapter.Announce(false);
@@ -46,6 +48,7 @@ public sealed class BluezPowerReaderTests : IDisposable
         using FakeBluezAdapter adapter = await FakeBluezAdapter.StartAsync(_bus.Address, powered: true);
         using FakeBluezAdapter impostor = await FakeBluezAdapter.StartAsync(_bus.Address, powered: false, ownName: false);
         using BluezPowerReader reader = await BluezPowerReader.ConnectAsync(_bus.Address);
+        await HandshakeAsync(adapter, reader, startPowered: true);
 
         impostor.Announce(false);
         await Task.Delay(300);
@@ -61,6 +64,31 @@ public sealed class BluezPowerReaderTests : IDisposable
     {
         await Assert.ThrowsAnyAsync<Exception>(() => BluezPowerReader.ConnectAsync(_bus.Address));
         await Assert.ThrowsAnyAsync<Exception>(() => BluezPowerReader.ConnectAsync("unix:path=/nonexistent/quendry-bus"));
+    }
+
+    // The bus tells the reader who owns "org.bluez" a moment after it connects; until then an
+    // announcement can pass unheard. Switching the adapter until one is heard waits that moment out,
+    // and leaves it powered (or as asked).
+    private static async Task HandshakeAsync(FakeBluezAdapter adapter, BluezPowerReader reader, bool startPowered = true)
+    {
+        DateTime until = DateTime.UtcNow + Patience;
+        bool heard = false;
+        while (!heard && DateTime.UtcNow < until)
+        {
+            adapter.Announce(!reader.IsPowered);
+            await Task.Delay(100);
+            while (reader.TryTakeChange(out _))
+            {
+                heard = true;
+            }
+        }
+
+        Assert.True(heard, "the reader heard no announcement of the adapter");
+        if (reader.IsPowered != startPowered)
+        {
+            adapter.Announce(startPowered);
+            Assert.Equal([startPowered], await TakeAsync(reader, 1));
+        }
     }
 
     private static async Task<List<bool>> TakeAsync(BluezPowerReader reader, int count)
