@@ -8,6 +8,7 @@ using Quendry.Engine.Log;
 using Quendry.Engine.Platform;
 using Quendry.Engine.Rendering;
 using Quendry.Engine.Scene;
+using Quendry.Platforms;
 
 namespace Quendry.Desktop;
 
@@ -32,6 +33,7 @@ internal sealed class DesktopGame : Game
     private SpriteBatch? _blit;
     private RenderTarget2D? _frame;
     private DesktopApplication? _application;
+    private DesktopDeviceReaders? _deviceReaders;
     private string? _pendingScreenshot;
     private int _stepped;
     private int _drawn;
@@ -86,6 +88,14 @@ internal sealed class DesktopGame : Game
         }
         Window.ClientSizeChanged += OnClientSizeChanged;
         AudioSystem.Backend = AudioSystem.CreateBackend(static () => new MonoGameAudioBackend());
+        StandalonePlatform.Rumble = new MonoGameGamePadRumble();
+        if (_session is null)
+        {
+            // A replay or a recording must not hear the machine's own backlight or Bluetooth.
+            _deviceReaders = DesktopDeviceReaders.Open();
+            StandalonePlatform.Readers = _deviceReaders.Readers;
+        }
+
         World.InputSource = _session?.Input ?? new DesktopInputSource(this);
         OpenFirstScene();
         base.Initialize();
@@ -199,6 +209,7 @@ internal sealed class DesktopGame : Game
             _blit?.Dispose();
             _frame?.Dispose();
             AudioSystem.Backend.Dispose();
+            _deviceReaders?.Dispose();
         }
 
         base.Dispose(disposing);

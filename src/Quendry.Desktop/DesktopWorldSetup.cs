@@ -31,6 +31,9 @@ internal static class DesktopWorldSetup
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
+
+        // The development build runs the editor's platform: its controller drives the visible touch controls.
+        Platforms.Platform.TargetType = options.IsDevelopment ? typeof(Platforms.EditorPlatform) : typeof(Platforms.StandalonePlatform);
         LevelReplays.Install(world, contentRoot ?? ContentRoot.Path, static w =>
         {
             if (w.Scenes.IndexOf(ShowcaseRoom.SceneName) < 0)

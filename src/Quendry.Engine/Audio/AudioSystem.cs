@@ -3,18 +3,20 @@ using Quendry.Engine.Log;
 namespace Quendry.Engine.Audio;
 
 /// <summary>
-/// The process's sound output. Silent until the host plugs in a device backend; a device that can't be
+/// The sound output of the game thread. Silent until the host plugs in a device backend; a device that can't be
 /// opened (no sound card, no OpenAL) leaves the game silent with one log line, never a crash.
 /// </summary>
 public static class AudioSystem
 {
     public const string SilentMessage = "Audio device unavailable, running silent";
 
-    private static IAudioBackend _backend = new SilentAudioBackend();
+    // Per thread: the program plays on its one game thread, and tests side by side each hear their own.
+    [ThreadStatic]
+    private static IAudioBackend? _backend;
 
     public static IAudioBackend Backend
     {
-        get => _backend;
+        get => _backend ??= new SilentAudioBackend();
         set => _backend = value ?? new SilentAudioBackend();
     }
 
@@ -40,7 +42,7 @@ public static class AudioSystem
     {
         try
         {
-            return _backend.CreateVoice(clip);
+            return Backend.CreateVoice(clip);
         }
 #pragma warning disable CA1031 // A sound that can't be voiced is skipped silently, the game goes on.
         catch (Exception exception)
@@ -55,7 +57,7 @@ public static class AudioSystem
     {
         try
         {
-            _backend.PlayOneShot(clip, volume);
+            Backend.PlayOneShot(clip, volume);
         }
 #pragma warning disable CA1031 // As above: a failing one-shot is dropped.
         catch (Exception exception)

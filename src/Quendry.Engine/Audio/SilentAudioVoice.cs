@@ -3,12 +3,21 @@ namespace Quendry.Engine.Audio;
 /// <summary>A voice that plays nothing but keeps time, so that IsPlaying ends when the clip would.</summary>
 public sealed class SilentAudioVoice : IAudioVoice
 {
+    private readonly AudioClip _clip;
     private readonly float _length;
+    private readonly SilentAudioBackend? _backend;
 
     public SilentAudioVoice(AudioClip clip)
+        : this(clip, null)
+    {
+    }
+
+    internal SilentAudioVoice(AudioClip clip, SilentAudioBackend? backend)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        _clip = clip;
         _length = clip.Length;
+        _backend = backend;
     }
 
     public float Volume { get; set; } = 1f;
@@ -26,6 +35,7 @@ public sealed class SilentAudioVoice : IAudioVoice
         Time = 0;
         IsPlaying = true;
         IsPaused = false;
+        _backend?.Played(_clip, Volume, IsLooped);
     }
 
     public void Pause()

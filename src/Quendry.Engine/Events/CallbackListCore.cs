@@ -7,7 +7,7 @@ namespace Quendry.Engine.Events;
 /// that raising allocates nothing and a callback may add or remove callbacks while it runs
 /// (the change applies from the next raise).
 /// </summary>
-public abstract class CallbackListCore<TDelegate>
+public abstract class CallbackListCore<TDelegate> : ICallbackSubscription<TDelegate>
     where TDelegate : Delegate
 {
     private readonly string? _ownerTypeName;

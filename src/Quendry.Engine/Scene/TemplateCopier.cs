@@ -7,7 +7,8 @@ namespace Quendry.Engine.Scene;
 /// Makes deep copies of stored templates: the hierarchy with names, tags, layers, active flags and
 /// transforms; each component as a fresh instance of its type whose settings are copied, with every
 /// reference to an object, transform or component inside the template remapped to its copy (in lists
-/// and arrays too). References to things outside the template are kept as they are.
+/// and arrays too, and in records marked <see cref="CopiedWithTemplateAttribute"/>, which are copied).
+/// References to things outside the template are kept as they are.
 /// </summary>
 internal static class TemplateCopier
 {
@@ -100,6 +101,17 @@ internal static class TemplateCopier
                 foreach (object? item in list)
                 {
                     copy.Add(Remap(item, element, objects, components));
+                }
+
+                return copy;
+            }
+
+            case not null when value.GetType().IsDefined(typeof(CopiedWithTemplateAttribute), inherit: false):
+            {
+                object copy = Activator.CreateInstance(value.GetType(), nonPublic: true)!;
+                foreach (FieldInfo field in value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+                {
+                    field.SetValue(copy, Remap(field.GetValue(value), field.FieldType, objects, components));
                 }
 
                 return copy;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
-using Quendry.Controllers.Seams;
 using Quendry.Engine;
 using Quendry.Engine.Events;
 using Quendry.Engine.Log;
@@ -19,6 +18,7 @@ using Quendry.Platforms;
 using Quendry.Providers;
 using Quendry.Services;
 using Quendry.Services.Persistence;
+using Quendry.Services.Sound;
 using Quendry.Services.Subscriptions;
 using Quendry.View;
 using Quendry.View.Layers;
@@ -60,7 +60,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     /// <summary>Its children, in order, each carry one game part.</summary>
     public SceneObject? GamePartsContainer;
 
-    public ISoundManager? SoundManager;
+    public SoundManager? SoundManager;
 
     public ICrossLevelTriggerController? CrossLevelTriggerController;
 
@@ -223,11 +223,11 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
             LiveWorld.Time.TimeScale = value ? 0f : 1f;
             if (value)
             {
-                Sound.PauseLevelSounds();
+                Sound?.PauseLevelSounds();
             }
             else
             {
-                Sound.ResumeLevelSounds();
+                Sound?.ResumeLevelSounds();
             }
         }
     }
@@ -272,7 +272,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     int IUiLayersHost.TotalStarsCount => GetPart<PrincessCastle>()?.TotalStarsCount ?? 0;
 
-    internal ISoundManager Sound => SoundManager ??= new SilentSoundManager();
+    internal SoundManager? Sound => SoundManager;
 
     private DateTime UtcNow => (WallClock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
 
@@ -458,7 +458,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     {
         GameData.ToogleIsSoundActive();
         bool value = GameData.GetIsSoundActive();
-        Sound.SetSoundsEnabled(value);
+        Sound?.SetSoundsEnabled(value);
         SoundSettingChanged.SafeInvoke(value);
     }
 
@@ -471,7 +471,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     public void ShareApp()
     {
-        Platform.Instance.ShareText(Settings.ShareLink, Lang("ShareApp.CheckOut"));
+        Platform.Instance.ShareText(Settings.ShareLink.ToString(), Lang("ShareApp.CheckOut"));
         AppShared.SafeInvoke();
     }
 
@@ -484,7 +484,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
             () =>
             {
                 ApplicationRated.SafeInvoke(0);
-                Platform.Instance.OpenStoreUrl(Settings.StoreWebPageUrl);
+                Platform.Instance.OpenStoreUrl();
             },
             static () => { },
             redYesButton: false);
@@ -506,11 +506,11 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     }
 
     // ---- What the characters ask for ----
-    void ICharacterServices.PlaySound(string name, bool loop) => Sound.PlaySound(name, loop);
+    void ICharacterServices.PlaySound(string name, bool loop) => Sound?.PlaySound(name, loop);
 
-    void ICharacterServices.StopSound(string name) => Sound.StopSound(name);
+    void ICharacterServices.StopSound(string name) => Sound?.StopSound(name, SoundType.Level, 0f);
 
-    void IUiLayersHost.PlaySoundOnce(string soundName) => Sound.PlaySound(soundName, loop: false);
+    void IUiLayersHost.PlaySoundOnce(string soundName) => Sound?.PlaySound(soundName, isLoop: false);
 
     /// <summary>A skin's description: the content's skin sheets, until a skins manager with its own catalogue takes over.</summary>
     public virtual HeroSkinDescription? GetHeroSkinDescription(HeroSkinType skinType) => ContentCharacters.DescribeSkin(skinType);
@@ -605,7 +605,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
             CreateLayers();
         }
 
-        Sound.SetSoundsEnabled(GameData.GetIsSoundActive());
+        Sound?.SetSoundsEnabled(GameData.GetIsSoundActive());
         if (!IsSingleLevelMode)
         {
             UiLayersManager?.InitLayers();

@@ -2,13 +2,14 @@ using Quendry.Engine.Rendering;
 using Quendry.Engine.Scene;
 using Quendry.Model;
 using Quendry.Model.Parts;
+using Quendry.Services.Sound;
 using Quendry.View;
 
 namespace Quendry.Controllers;
 
 /// <summary>
 /// The stored controller template, built in code: the controller with its children, the template
-/// catalogue, the camera with its controller and the game parts from the content folder's data.
+/// catalogue, the sound manager with the game's sounds, the camera with its controller and the game parts from the content folder's data.
 /// </summary>
 public static class GameControllerTemplate
 {
@@ -30,6 +31,10 @@ public static class GameControllerTemplate
         var cameraController = camera.AddComponent<CameraController>();
         cameraController.Camera = camera.AddComponent<Camera>();
         controller.CameraController = cameraController;
+
+        SceneObject sounds = SoundCatalog.Build(contentDirectory);
+        sounds.SetParent(root, keepWorldPosition: false);
+        controller.SoundManager = sounds.GetComponent<SoundManager>();
 
         SceneObject parts = GamePartsLoader.Load(contentDirectory);
         parts.SetParent(root, keepWorldPosition: false);

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Quendry.Controllers.Seams;
+using Quendry.Services.Sound;
 using Quendry.Engine;
 using Quendry.Engine.Log;
 using Quendry.Engine.Routines;
@@ -54,7 +54,7 @@ internal sealed class LevelFlow(GameController controller)
         _controller.CurrentLevel = level;
         _prevLevelName = level.Name;
         _controller.LevelStarted.SafeInvoke(level);
-        _controller.Sound.PlayBgSound(SoundNames.SND_BG, 0f);
+        _controller.Sound?.PlayBgSound(SoundManager.SND_BG, 0f);
         if (isNew)
         {
             _controller.LevelSessionStartTime = (float)World.Time.Time;
@@ -77,7 +77,7 @@ internal sealed class LevelFlow(GameController controller)
             skipAnimation ? null : Layers?.GetLayer<LoadingMainMenuLayer>(),
             null);
         _isMainMenuLoaded = true;
-        _controller.Sound.PlayBgSound(SoundNames.SND_BG_MENU, 0f);
+        _controller.Sound?.PlayBgSound(SoundManager.SND_BG_MENU, 0f);
     }
 
     public void LoadLevelSelectionLayer(string layer, Action? onLoadingSceneAnimationEnd)
@@ -94,7 +94,7 @@ internal sealed class LevelFlow(GameController controller)
             },
             Layers?.GetLayer<LoadingMainMenuLayer>(),
             onLoadingSceneAnimationEnd);
-        _controller.Sound.PlayBgSound(SoundNames.SND_BG_MENU, 0f);
+        _controller.Sound?.PlayBgSound(SoundManager.SND_BG_MENU, 0f);
     }
 
     public void CompleteCurrentLevel()
@@ -182,7 +182,7 @@ internal sealed class LevelFlow(GameController controller)
 
     public void LoadScene(int sceneIndex, Action? onSceneLoadedAction, UiLayerBase? animationLayer, Action? onLoadingSceneAnimationEnd)
     {
-        _controller.Sound.StopLevelSounds();
+        _controller.Sound?.StopLevelSounds();
         void StartLoading()
         {
             _controller.Pause = true;

@@ -5,7 +5,8 @@ using Quendry.Model.Levels;
 namespace Quendry.Controllers;
 
 /// <summary>
-/// How the game plays a level's solution script headless: the game's registry and scene list. The
+/// How the game plays a level's solution script headless: the game's registry and scene list, and the
+/// platform whose informers turn the script's device events into the level's device events. The
 /// level's own control layer steers the hero from the script's presses, as the window's keys do.
 /// </summary>
 public static class LevelReplays
@@ -26,6 +27,7 @@ public static class LevelReplays
     {
         ArgumentNullException.ThrowIfNull(world);
         GameScenes.Register(world, contentRoot);
+        Platforms.Platform.ConnectToSources();
         more?.Invoke(world);
     }
 }

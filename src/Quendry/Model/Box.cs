@@ -1,10 +1,11 @@
 using Quendry.Engine.Content;
 using Quendry.Engine.Physics;
 using Quendry.Engine.Scene;
+using Quendry.Services.Sound;
 
 namespace Quendry.Model;
 
-/// <summary>A box the characters push about: a solid dynamic body that presses buttons and weighs on platforms.</summary>
+/// <summary>A box the characters push about: a solid dynamic body that presses buttons and weighs on platforms, and scrapes while it slides.</summary>
 [LevelComponent(Collider = ShapeCollider.Solid, HasBody = true, Body = BodyType.Dynamic)]
 public class Box : Component
 {
@@ -16,6 +17,10 @@ public class Box : Component
         if (GetComponent<Rigidbody>() is { } body)
         {
             body.FixedRotation = !CanRotate;
+            if (GetComponent<DragSound>() is null)
+            {
+                AddComponent<DragSound>().Rigidbody = body;
+            }
         }
     }
 }

@@ -5,6 +5,8 @@ using Quendry.Model;
 using Quendry.Model.Levels;
 using Quendry.Model.Seams;
 using Quendry.Services.Persistence;
+using Quendry.Services.Sound;
+using Quendry.Engine.Audio;
 
 namespace Quendry.Tests.Controllers;
 
@@ -97,16 +99,18 @@ public sealed class GameControllerTests : IDisposable
         _game.Open();
         GameController controller = _game.Controller!;
 
+        _game.Sound!.PlaySound(SoundManager.SND_PLAYER_FOOT_STEP, true);
+        AudioSource footsteps = _game.SourceOf(SoundManager.SND_PLAYER_FOOT_STEP);
         controller.Pause = true;
         controller.Pause = true;
         double before = _game.Host.World.Time.Time;
         _game.Host.Step(10);
 
-        Assert.Equal(1, _game.Sound.PauseCount);
+        Assert.True(footsteps.IsPaused);
         Assert.Equal(before, _game.Host.World.Time.Time);
         controller.Pause = false;
         controller.Pause = false;
-        Assert.Equal(1, _game.Sound.ResumeCount);
+        Assert.True(footsteps.IsPlaying);
         Assert.Equal(1f, _game.Host.World.Time.TimeScale);
     }
 
@@ -211,7 +215,7 @@ public sealed class GameControllerTests : IDisposable
         controller.ToogleIsSoundActive();
 
         Assert.Equal(!before, controller.IsSoundActive());
-        Assert.Equal(!before, _game.Sound.IsEnabled);
+        Assert.Equal(before, _game.SourceOf(SoundManager.SND_BG).Mute);
         Assert.Equal([!before], announced);
     }
 
@@ -280,7 +284,7 @@ public sealed class GameControllerTests : IDisposable
         _game.Host.StepSeconds(1f);
 
         Assert.Equal([0], rated);
-        Assert.Equal([controller.Settings.StoreWebPageUrl], _game.Application.Browser.Opened);
+        Assert.Equal([new Uri(controller.Settings.StoreWebPageUrl + "details?id=com.varnlow.quendry")], _game.Application.Browser.Opened);
     }
 
     [Fact]

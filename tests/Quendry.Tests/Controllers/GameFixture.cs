@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Quendry.Controllers;
-using Quendry.Controllers.Seams;
+using Quendry.Engine.Audio;
+using Quendry.Services.Sound;
 using Quendry.Engine.Hosting;
 using Quendry.Engine.Physics;
 using Quendry.Engine.Platform;
@@ -23,12 +24,22 @@ internal sealed class GameFixture : IDisposable
 {
     public const string LevelPath = "Scenes/Levels/PrincessCastle/FiveChests.tmx";
 
-    private readonly TempDirectory _data = new();
+    private readonly TempDirectory? _data;
+    private readonly string _dataPath;
 
-    public GameFixture()
+    /// <param name="dataPath">An existing data folder to load the progress from (kept afterwards); none for a fresh one.</param>
+    public GameFixture(string? dataPath = null)
     {
+        if (dataPath is null)
+        {
+            _data = new TempDirectory();
+        }
+
+        _dataPath = dataPath ?? _data!.Path;
         EngineApplication.Current = Application;
-        Platforms.Platform.Instance = Platform;
+        Platforms.Platform.TargetType = typeof(TestPlatform);
+        AudioSystem.Backend = Audio;
+        Audio.Clock = () => Host.World.Time.Time;
         StoredTemplates.Register(GameController.TemplateName, BuildTemplate);
         Host.World.Scenes.Register(new SceneEntry(GameController.MainMenuScenePath, static _ => { }));
     }
@@ -37,15 +48,21 @@ internal sealed class GameFixture : IDisposable
 
     public HeadlessHost Host { get; } = new();
 
-    public HeadlessApplication Application => _application ??= new HeadlessApplication(_data.Path);
+    public HeadlessApplication Application => _application ??= new HeadlessApplication(_dataPath);
 
-    public TestPlatform Platform { get; } = new();
+    /// <summary>The platform of the current scene (made again after each scene load).</summary>
+    public TestPlatform Platform => (TestPlatform)Platforms.Platform.Instance;
 
-    public SilentSoundManager Sound { get; } = new();
+    /// <summary>The silent sound output, which remembers the recent plays.</summary>
+    public SilentAudioBackend Audio { get; } = new(256);
+
+    public SoundManager? Sound => Controller?.SoundManager;
+
+    public IEnumerable<string> Played => Audio.RecentPlays.Select(static play => play.Clip);
 
     public ManualTimeProvider Wall { get; } = new();
 
-    public string DataPath => _data.Path;
+    public string DataPath => _dataPath;
 
     /// <summary>Changes made to every controller template before it is stored.</summary>
     public Action<GameController>? ConfigureController { get; set; }
@@ -68,6 +85,10 @@ internal sealed class GameFixture : IDisposable
     public LevelBase? Level => Host.World.Scenes.FindFirst<LevelBase>();
 
     private HeadlessApplication? _application;
+
+    /// <summary>The source that plays a sound of the controller's sound manager.</summary>
+    public AudioSource SourceOf(string soundName) =>
+        Sound!.Owner.Find(soundName)?.GetComponent<AudioSource>() ?? throw new InvalidOperationException("No sound " + soundName);
 
     /// <summary>Adds a level scene at the path to the scene list and gives its build index.</summary>
     public int RegisterLevel(string path = LevelPath) => Host.World.Scenes.Register(new SceneEntry(path, BuildLevel));
@@ -94,15 +115,15 @@ internal sealed class GameFixture : IDisposable
 
         Host.Step();
         GameProcessState.Reset();
-        _data.Dispose();
+        AudioSystem.Backend = new SilentAudioBackend();
+        _data?.Dispose();
     }
 
     private SceneObject BuildTemplate()
     {
         SceneObject template = GameControllerTemplate.Build(Content);
         GameController controller = GameControllerTemplate.ControllerOf(template);
-        controller.DataDirectory = _data.Path;
-        controller.SoundManager = Sound;
+        controller.DataDirectory = _dataPath;
         controller.WallClock = Wall;
         var hero = new SceneObject("Hero");
         var ghost = new SceneObject("Ghost");

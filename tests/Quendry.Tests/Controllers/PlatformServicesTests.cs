@@ -23,10 +23,10 @@ public sealed class PlatformServicesTests : IDisposable
         data.Language = stored;
         using LogCapture log = Logger.Capture();
 
-        new Platform().InitServices(data);
+        new StandalonePlatform().InitServices(data);
 
         Assert.Equal(stored, LocalizationService.Instance.Language);
         Assert.Equal(text, LocalizationService.Lang(key));
-        Assert.Contains(log.Entries, e => e.Message == "Platform: services inited");
+        Assert.Contains(log.Entries, e => e.Message == "StandalonePlatform: services inited");
     }
 }

@@ -4,7 +4,7 @@ using Quendry.Platforms;
 namespace Quendry.Tests.Controllers;
 
 /// <summary>A platform that reaches no network and remembers the activity indicator's changes.</summary>
-internal sealed class TestPlatform : Platform
+internal sealed class TestPlatform : StandalonePlatform
 {
     public List<string> Journal { get; } = [];
 

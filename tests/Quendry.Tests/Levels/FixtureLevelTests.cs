@@ -34,6 +34,9 @@ public sealed class FixtureLevelTests : IDisposable
         { "CratesAndIce", "0 press right\n110 hold jump 12\n215 release right\n218 hold action 3\n240 press right\n400 end" },
         { "CratesAndIce", "0 press right\n22 release right\n26 hold action 3\n90 press right\n110 hold jump 12\n400 end" },
         { "ExitComesDown", "0 press right\n400 end" },
+        { "DevicePuzzles", "0 press right\n30 event brightness 0.8\n60 event bluetooth on\n400 end" },
+        { "DevicePuzzles", "0 press right\n30 event brightness 0.9\n400 end" },
+        { "DevicePuzzles", "0 press right\n30 event brightness 0.9\n31 event brightness 0.3\n60 event bluetooth off\n400 end" },
     };
 
     public void Dispose() => FixtureLevels.Reset();

@@ -16,7 +16,7 @@ namespace Quendry.Tests.Levels;
 /// </summary>
 internal static class FixtureLevels
 {
-    public static readonly string[] Names = ["BoxOnButton", "TapsAndHolds", "TimersAndDeadlines", "DragSlideShield", "MovingParts", "LeverWorks", "CratesAndIce", "ExitComesDown"];
+    public static readonly string[] Names = ["BoxOnButton", "TapsAndHolds", "TimersAndDeadlines", "DragSlideShield", "MovingParts", "LeverWorks", "CratesAndIce", "ExitComesDown", "DevicePuzzles"];
 
     public static string Root => Path.Combine(AppContext.BaseDirectory, "Fixtures");
 
@@ -24,7 +24,7 @@ internal static class FixtureLevels
 
     public static ComponentRegistry Registry() => LevelSchema.CreateRegistry();
 
-    /// <summary>Replay options whose set-up gives the world the level controls, the replay's camera and a device fed by its events.</summary>
+    /// <summary>Replay options whose set-up gives the world the level controls, the replay's camera and the platform, whose informers take the script's device events.</summary>
     public static ReplayOptions Options(Action<GameWorld>? more = null)
     {
         var screen = new ScreenMapping();
@@ -36,9 +36,7 @@ internal static class FixtureLevels
                 Reset();
                 PlayableLevel.Install(world, development: false);
                 Sources.Screen = new MappingScreenToWorld(screen);
-                var device = new StandaloneDeviceSignals();
-                Sources.Device = device;
-                DeviceEventFeed.For(world).Raised.Add((name, value) => Feed(device, name, value));
+                Platforms.Platform.ConnectToSources();
                 more?.Invoke(world);
             },
         };
@@ -47,23 +45,7 @@ internal static class FixtureLevels
     public static void Reset()
     {
         Sources.Reset();
+        Platforms.StandalonePlatform.ResetEmulation();
         CharacterServices.Reset();
-    }
-
-    // The script gives the new reading; the device announces the volume as a change.
-    private static void Feed(StandaloneDeviceSignals device, string name, string value)
-    {
-        switch (name)
-        {
-            case "volume":
-                device.ChangeSystemVolume(float.Parse(value, CultureInfo.InvariantCulture) - device.SystemVolume);
-                break;
-            case "brightness":
-                device.ChangeScreenBrightness(float.Parse(value, CultureInfo.InvariantCulture));
-                break;
-            case "bluetooth":
-                device.ToggleBluetooth();
-                break;
-        }
     }
 }

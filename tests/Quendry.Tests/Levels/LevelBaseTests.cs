@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Quendry.Controllers;
-using Quendry.Controllers.Seams;
 using Quendry.Engine.Physics;
 using Quendry.Engine.Scene;
 using Quendry.Engine.UI;
@@ -8,6 +7,7 @@ using Quendry.Model;
 using Quendry.Model.Levels;
 using Quendry.Model.Parts;
 using Quendry.Services;
+using Quendry.Services.Sound;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
 using Quendry.View.Layers;
@@ -49,7 +49,7 @@ public sealed class LevelBaseTests : IDisposable
         Assert.True(_game.ControlLayer.Active);
         Assert.Same(level.RespawnRoom, level.CurrentRoom);
         Assert.Equal(new Vector2(10f, 5f + CameraController.ControlButtonsOffset), _game.Controller.CameraController!.Camera!.Transform.Position);
-        Assert.Contains(SoundNames.SND_BG, _game.Sound.Played);
+        Assert.Contains(SoundManager.SND_BG, _game.Played);
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public sealed class LevelBaseTests : IDisposable
         hero.TransformPlayerType(PlayerType.HeroGhost);
         Assert.Null(_game.ControlLayer.Player);
         Assert.True(hero.IsDead);
-        Assert.Contains(SoundNames.SND_MAGIC_BURST, _game.Sound.Played);
+        Assert.Contains(SoundManager.SND_MAGIC_BURST, _game.Played);
 
         // The hero's transformation clip lasts 0.8 s, then the ghost appears and plays its own (1 s).
         _game.Host.StepSeconds(0.85f);

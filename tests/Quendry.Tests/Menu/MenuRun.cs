@@ -30,7 +30,7 @@ internal sealed class MenuRun : IDisposable
     {
         Application = new HeadlessApplication(dataPath);
         EngineApplication.Current = Application;
-        Platforms.Platform.Instance = new TestPlatform();
+        Platforms.Platform.TargetType = typeof(TestPlatform);
         LocalizationService.Instance.Language = Language.English;
         Host.FrameDelta = Host.World.Time.FixedDeltaTime;
         _keys = Host.World.InputSource!;

@@ -259,7 +259,7 @@ public sealed class ProgressLossTests : IDisposable
     }
 
     /// <summary>The desktop platform of a machine of the given name: the placeholder identifier, and the earlier builds' machine key.</summary>
-    private sealed class RenamedPlatform : Platform, IDisposable
+    private sealed class RenamedPlatform : StandalonePlatform, IDisposable
     {
         private readonly string _machine;
 

@@ -77,12 +77,21 @@ internal sealed class FlowWatch : Component
             Events.Add((now, _paused ? "paused" : "resumed"));
         }
 
-        int clicks = (controller.SoundManager as Quendry.Controllers.Seams.SilentSoundManager)?.Played.Count(p => p == View.Layers.UiLayerBase.UiClickSound) ?? 0;
-        if (clicks > _clicks)
+        // The clicks heard since the last frame, on the silent sound output.
+        if (Engine.Audio.AudioSystem.Backend is Engine.Audio.SilentAudioBackend audio)
         {
-            Events.Add((LiveWorld.Time.Time, "click"));
-        }
+            int fresh = audio.PlayCount - _clicks;
+            IReadOnlyList<Engine.Audio.AudioPlayRecord> recent = audio.RecentPlays;
+            for (int i = Math.Max(0, recent.Count - fresh); i < recent.Count; i++)
+            {
+                if (recent[i].Clip == View.Layers.UiLayerBase.UiClickSound)
+                {
+                    Events.Add((LiveWorld.Time.Time, "click"));
+                    break;
+                }
+            }
 
-        _clicks = clicks;
+            _clicks = audio.PlayCount;
+        }
     }
 }

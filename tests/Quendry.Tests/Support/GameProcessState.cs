@@ -15,7 +15,8 @@ public static class GameProcessState
         StoredTemplates.Unregister(GameController.TemplateName);
         Sources.Reset();
         CharacterServices.Reset();
-        Platforms.Platform.Instance = new Platforms.Platform();
+        Platforms.Platform.TargetType = typeof(Platforms.StandalonePlatform);
+        Platforms.StandalonePlatform.ResetEmulation();
         EngineApplication.Current = new HeadlessApplication();
         TimestampContext.Default = new TimestampContext(SystemTickClock.Instance);
     }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Microsoft.Xna.Framework;
 using Quendry.Controllers;
-using Quendry.Controllers.Seams;
 using Quendry.Engine.Events;
 using Quendry.Engine.Log;
 using Quendry.Engine.Rendering;
@@ -336,7 +335,7 @@ public class LevelBase : Component, ILevelSignals
         }
 
         oldPlayer.Disappear();
-        _controller?.SoundManager?.PlaySound(SoundNames.SND_MAGIC_BURST, loop: false);
+        _controller?.SoundManager?.PlaySound(Services.Sound.SoundManager.SND_MAGIC_BURST, isLoop: false);
         yield return Wait.Seconds(oldPlayer.TransformationAnimationLength);
 
         if (TransformationBurst is { } burst)

@@ -4,19 +4,19 @@ namespace Quendry.Model.Seams;
 
 /// <summary>
 /// What the device tells the game: the platform's device events (raised on the game thread) and its
-/// readings. The platform object connects itself here (<see cref="Sources.Device"/>); the desktop
-/// build's emulation and tests use <see cref="StandaloneDeviceSignals"/>.
+/// readings. The platform (<see cref="Platforms.Platform"/>) answers through <see cref="Sources.Device"/>
+/// once the program connects it; tests of single triggers use <see cref="StandaloneDeviceSignals"/>.
 /// </summary>
 public interface IDeviceSignals
 {
     /// <summary>The Bluetooth adapter was switched on or off.</summary>
-    CallbackList BluetoothStateChangedEvent { get; }
+    ICallbackSubscription<Action> BluetoothStateChangedEvent { get; }
 
     /// <summary>The system volume changed by the given amount.</summary>
-    CallbackList<float> SystemVolumeChangedEvent { get; }
+    ICallbackSubscription<Action<float>> SystemVolumeChangedEvent { get; }
 
     /// <summary>The screen brightness changed, with the new brightness from 0 (darkest) to 1 (brightest).</summary>
-    CallbackList<float> ScreenBrightnessChangedEvent { get; }
+    ICallbackSubscription<Action<float>> ScreenBrightnessChangedEvent { get; }
 
     /// <summary>False on a device that reports at most one finger at a time.</summary>
     bool IsMultiTouchSupported { get; }

@@ -8,7 +8,7 @@ namespace Quendry.Model.Seams;
 /// process-wide: tests that set them must not run in parallel with each other.
 /// <para>Who connects what: the game controller sets <see cref="Game"/> (its events, the progress record's
 /// readings, the layer manager's pause window and loading curtain, its current level, the cross-level
-/// controller); the platform object sets <see cref="Device"/> (its informers' events and its readings);
+/// controller); the program connects the platform to <see cref="Device"/> (its informers' events and its readings);
 /// the camera controller sets <see cref="Screen"/>; the level control layer sets <see cref="PlayerController"/>; the main menu layer sets <see cref="MainMenu"/>.
 /// Scene links need no holder: the special levels are scene links of their triggers, every level is
 /// <see cref="ILevelSignals"/>, the tap activator <see cref="ITapActivated"/>.</para>
@@ -17,6 +17,7 @@ public static class Sources
 {
     private static IGameSignals _game = new StandaloneGameSignals();
     private static IDeviceSignals _device = new StandaloneDeviceSignals();
+    private static Func<IDeviceSignals>? _deviceSource;
     private static IScreenToWorld _screen = new IdentityScreenToWorld();
     private static IActionActivatorSource _playerController = new StandaloneActionActivator();
     private static IMainMenuFlags _mainMenu = new StandaloneMainMenuFlags();
@@ -28,11 +29,15 @@ public static class Sources
         set => _game = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>The platform's device events and readings.</summary>
+    /// <summary>The platform's device events and readings (the connected source's answer at this moment).</summary>
     public static IDeviceSignals Device
     {
-        get => _device;
-        set => _device = value ?? throw new ArgumentNullException(nameof(value));
+        get => _deviceSource?.Invoke() ?? _device;
+        set
+        {
+            _device = value ?? throw new ArgumentNullException(nameof(value));
+            _deviceSource = null;
+        }
     }
 
     /// <summary>The camera's conversion of window positions into world points.</summary>
@@ -56,11 +61,18 @@ public static class Sources
         set => _mainMenu = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>
+    /// Connects a device that is made again per scene (the platform): every read of <see cref="Device"/>
+    /// asks it, so that a level's objects always reach the platform of their own scene.
+    /// </summary>
+    public static void ConnectDevice(Func<IDeviceSignals> source) => _deviceSource = source ?? throw new ArgumentNullException(nameof(source));
+
     /// <summary>Puts the standalone stand-ins back, for tests and for leaving the game.</summary>
     public static void Reset()
     {
         _game = new StandaloneGameSignals();
         _device = new StandaloneDeviceSignals();
+        _deviceSource = null;
         _screen = new IdentityScreenToWorld();
         _playerController = new StandaloneActionActivator();
         _mainMenu = new StandaloneMainMenuFlags();

@@ -4,7 +4,8 @@ namespace Quendry.Model.Seams;
 
 /// <summary>
 /// A device held by code: readings that can be set and operations that change them and raise the
-/// matching events, as the platform's informers would. Serves tests and device emulation on the desktop.
+/// matching events, as the platform's informers would. The neutral device until the program connects
+/// the platform, and the device of tests that drive one trigger.
 /// </summary>
 public class StandaloneDeviceSignals : IDeviceSignals
 {
@@ -13,6 +14,12 @@ public class StandaloneDeviceSignals : IDeviceSignals
     public CallbackList<float> SystemVolumeChangedEvent { get; } = new(nameof(StandaloneDeviceSignals));
 
     public CallbackList<float> ScreenBrightnessChangedEvent { get; } = new(nameof(StandaloneDeviceSignals));
+
+    ICallbackSubscription<Action> IDeviceSignals.BluetoothStateChangedEvent => BluetoothStateChangedEvent;
+
+    ICallbackSubscription<Action<float>> IDeviceSignals.SystemVolumeChangedEvent => SystemVolumeChangedEvent;
+
+    ICallbackSubscription<Action<float>> IDeviceSignals.ScreenBrightnessChangedEvent => ScreenBrightnessChangedEvent;
 
     public bool IsMultiTouchSupported { get; set; } = true;
 
