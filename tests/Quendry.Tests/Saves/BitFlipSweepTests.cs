@@ -8,7 +8,7 @@ namespace Quendry.Tests.Saves;
 /// Every bit of a real main file flipped in turn: a flip that still deciphers must not load impossible
 /// values, and must never be copied over the intact backup.
 /// </summary>
-[Collection(SweepCollection.Name)]
+[Collection(SaveStressCollection.Name)]
 public sealed class BitFlipSweepTests : IDisposable
 {
     private static readonly DateTime Earlier = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);

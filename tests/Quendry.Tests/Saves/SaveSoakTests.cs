@@ -9,6 +9,7 @@ using Quendry.Tests.Support;
 
 namespace Quendry.Tests.Saves;
 
+[Collection(SaveStressCollection.Name)]
 public class SaveSoakTests
 {
     private static string SoakAssembly()
@@ -56,7 +57,7 @@ public class SaveSoakTests
         _ = process.StandardError.ReadToEndAsync();
 
         // The delay counts from the end of the start-up load, so every kill lands in the saving loop.
-        await firstLine.Task.WaitAsync(TimeSpan.FromSeconds(20));
+        await firstLine.Task.WaitAsync(TimeSpan.FromSeconds(60));
         await Task.Delay(killAfterMs);
         process.Kill(entireProcessTree: true);
         await process.WaitForExitAsync();
