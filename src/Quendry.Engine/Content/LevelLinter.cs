@@ -4,8 +4,8 @@ namespace Quendry.Engine.Content;
 
 /// <summary>
 /// Checks the whole content folder the way the game will load it: the scene list, every map under
-/// "Scenes" (each level also listed in the scene list and shipping a parseable solution under
-/// "Solutions"), every tileset under "Tilesets", every object template under "Templates", and whether the Tiled project still
+/// "Scenes" (each level also listed in the scene list, keeping the registry's shipped-level rules and
+/// shipping a parseable solution under "Solutions"), every tileset under "Tilesets", every object template under "Templates", and whether the Tiled project still
 /// matches the registry. All problems of all files come back in one run.
 /// </summary>
 public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
@@ -61,9 +61,17 @@ public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
                 continue;
             }
 
-            if (model is not null && LevelChecks is { } checks)
+            if (model is not null)
             {
-                problems.AddRange(checks(model, path));
+                foreach (ILevelRule rule in Registry.ShippedLevelRules)
+                {
+                    rule.Check(model, problems);
+                }
+
+                if (LevelChecks is { } checks)
+                {
+                    problems.AddRange(checks(model, path));
+                }
             }
 
             if (!listed.Contains(path))
