@@ -16,9 +16,11 @@ internal sealed class ProcessRunPool : IRunPool
     public ProcessRunPool(string contentRoot, int workers)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(workers, 1);
-        string host = Environment.ProcessPath ?? throw new InvalidOperationException("the program's path is unknown");
-        string? entry = typeof(ProcessRunPool).Assembly.Location;
-        bool viaDotnet = Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        // The workers are this program: its own host when it runs itself, else (a test) its assembly under dotnet.
+        string entry = typeof(ProcessRunPool).Assembly.Location;
+        bool self = System.Reflection.Assembly.GetEntryAssembly() == typeof(ProcessRunPool).Assembly;
+        string host = (self ? Environment.ProcessPath : null) ?? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        bool viaDotnet = !self || Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
         for (int i = 0; i < workers; i++)
         {
             var start = new ProcessStartInfo(host)
