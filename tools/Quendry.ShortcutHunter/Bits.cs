@@ -1,8 +1,6 @@
-using Quendry.Engine.Replay;
-
 namespace Quendry.ShortcutHunter;
 
-/// <summary>The flag of each control in a timeline's step.</summary>
+/// <summary>The flag of each of the hero's controls in a timeline's step, by the script's key names.</summary>
 internal static class Bits
 {
     public const byte Left = 1;
@@ -10,13 +8,15 @@ internal static class Bits
     public const byte Jump = 4;
     public const byte Action = 8;
 
-    public static readonly ReplayButton[] All = [ReplayButton.Left, ReplayButton.Right, ReplayButton.Jump, ReplayButton.Action];
+    public static readonly string[] All = ["left", "right", "jump", "action"];
 
-    public static byte Of(ReplayButton button) => button switch
+    /// <summary>The flag of a key name; 0 for keys the hunt does not press (menus, the back key). "up" is the jump's key.</summary>
+    public static byte Of(string key) => key switch
     {
-        ReplayButton.Left => Left,
-        ReplayButton.Right => Right,
-        ReplayButton.Jump => Jump,
-        _ => Action,
+        "left" => Left,
+        "right" => Right,
+        "jump" or "up" => Jump,
+        "action" => Action,
+        _ => 0,
     };
 }

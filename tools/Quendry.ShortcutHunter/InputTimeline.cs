@@ -39,10 +39,10 @@ internal sealed class InputTimeline
                 switch (e.Kind)
                 {
                     case SolutionEventKind.Press:
-                        held |= Bits.Of(e.Button);
+                        held |= Bits.Of(e.Key);
                         break;
                     case SolutionEventKind.Release:
-                        held &= (byte)~Bits.Of(e.Button);
+                        held &= (byte)~Bits.Of(e.Key);
                         break;
                     case SolutionEventKind.PointerDown or SolutionEventKind.PointerMove or SolutionEventKind.PointerUp:
                         pointers.Add(e with { Line = 0 });
@@ -77,12 +77,12 @@ internal sealed class InputTimeline
         for (int step = 0; step <= Length; step++)
         {
             byte now = step < Length ? Buttons[step] : (byte)0;
-            foreach (ReplayButton button in Bits.All)
+            foreach (string key in Bits.All)
             {
-                byte bit = Bits.Of(button);
+                byte bit = Bits.Of(key);
                 if ((now & bit) != (previous & bit))
                 {
-                    events.Add(new SolutionEvent(step, (now & bit) != 0 ? SolutionEventKind.Press : SolutionEventKind.Release, 0) { Button = button });
+                    events.Add(new SolutionEvent(step, (now & bit) != 0 ? SolutionEventKind.Press : SolutionEventKind.Release, 0) { Key = key });
                 }
             }
 

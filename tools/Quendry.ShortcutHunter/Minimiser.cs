@@ -158,9 +158,9 @@ internal sealed class Minimiser(IRunPool pool, string level)
     private static List<Piece> Pieces(InputTimeline timeline)
     {
         var pieces = new List<Piece>();
-        foreach (Engine.Replay.ReplayButton button in Bits.All)
+        foreach (string key in Bits.All)
         {
-            byte bit = Bits.Of(button);
+            byte bit = Bits.Of(key);
             int start = -1;
             for (int step = 0; step <= timeline.Length; step++)
             {
