@@ -26,7 +26,10 @@ internal sealed class HuntReport
     /// <summary>Whether the shipped solution sets off every trick trigger before it wins.</summary>
     public bool SolutionDoesTrick { get; set; }
 
-    /// <summary>States from which no script tried won although many passed through them.</summary>
+    /// <summary>States no run through them won although many passed through them.</summary>
+    public int SoftLockSuspects { get; set; }
+
+    /// <summary>Suspects from which a hunt of their own found no win either.</summary>
     public int SoftLocks { get; set; }
 
     /// <summary>The shortest script found to one of them, for a person to look at.</summary>
@@ -44,6 +47,9 @@ internal sealed class HuntReport
     public List<string> Problems { get; } = [];
 
     public TimeSpan Elapsed { get; set; }
+
+    /// <summary>The part of <see cref="Elapsed"/> spent waiting for the workers' batches (the rest is the search itself).</summary>
+    public TimeSpan Playing { get; set; }
 
     public int Workers { get; set; }
 }

@@ -64,6 +64,11 @@ internal sealed class Hunter(string contentRoot, HuntSettings settings, int work
                 output.WriteLine($"  {name}: {problem}");
             }
 
+            if (report.SoftLockExample is { } stuck)
+            {
+                output.WriteLine($"  {name}: the first soft-lock state, reached at step {stuck.Length - 1}: {new LevelPlayer(contentRoot).StateAtEnd(name, stuck.ToScript(name))}");
+            }
+
             if (report.Problems.Any(static p => p.Contains("can't replay", StringComparison.Ordinal)))
             {
                 exit = 2;
@@ -115,19 +120,19 @@ internal sealed class Hunter(string contentRoot, HuntSettings settings, int work
     }
 
     private static string Line(HuntReport r) => string.Create(CultureInfo.InvariantCulture,
-        $"{r.Level}: {r.Scripts} scripts in {r.Elapsed.TotalSeconds:0.0} s, {r.Wins} wins ({r.IntendedWins} with the trick), {r.Shortcuts} shortcuts, {r.SoftLocks} soft-lock states");
+        $"{r.Level}: {r.Scripts} scripts in {r.Elapsed.TotalSeconds:0.0} s ({r.Playing.TotalSeconds:0.0} s playing batches), {r.Wins} wins ({r.IntendedWins} with the trick), {r.Shortcuts} shortcuts, {r.SoftLocks} soft-lock states ({r.SoftLockSuspects} suspected, up to {LevelHunt.CheckedStates} checked)");
 
     public static string Table(IEnumerable<HuntReport> reports)
     {
         var rows = new List<string>
         {
-            "| level | trick | scripts | wins | with trick | shortcuts | fastest with trick | solution | soft-lock states |",
+            "| level | trick | scripts | wins | with trick | shortcuts | fastest with trick | solution | soft-lock states (suspected) |",
             "| --- | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |",
         };
         foreach (HuntReport r in reports)
         {
             rows.Add(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Level} | {string.Join(", ", r.Trick)} | {r.Scripts} | {r.Wins} | {r.IntendedWins} | {r.Shortcuts} | {Step(r.FastestIntended)} | {Step(r.SolutionWin)}{(r.SolutionWin >= 0 && !r.SolutionDoesTrick ? " (no trick)" : string.Empty)} | {r.SoftLocks} |"));
+                $"| {r.Level} | {string.Join(", ", r.Trick)} | {r.Scripts} | {r.Wins} | {r.IntendedWins} | {r.Shortcuts} | {Step(r.FastestIntended)} | {Step(r.SolutionWin)}{(r.SolutionWin >= 0 && !r.SolutionDoesTrick ? " (no trick)" : string.Empty)} | {r.SoftLocks} ({r.SoftLockSuspects}) |"));
         }
 
         return string.Join('\n', rows);

@@ -24,8 +24,18 @@ internal sealed class LevelHunt
     private readonly Dictionary<ulong, int> _cellsPerState = [];
     private readonly List<(InputTimeline Timeline, float Distance)> _nearest = [];
 
-    public LevelHunt(LevelFacts facts, IRunPool pool, HuntSettings settings)
+    /// <summary>Scripts of a soft-lock check: each suspect state gets this many scripts played on from it.</summary>
+    public const int CheckScripts = HuntSettings.BatchSize * 2;
+
+    /// <summary>Suspect states checked per level, the earliest first.</summary>
+    public const int CheckedStates = 3;
+
+    private readonly InputTimeline _start;
+
+    /// <param name="start">Every script begins with it (a soft-lock check plays on from a state only); empty for a whole hunt.</param>
+    public LevelHunt(LevelFacts facts, IRunPool pool, HuntSettings settings, InputTimeline? start = null)
     {
+        _start = start ?? new InputTimeline([], []);
         _facts = facts;
         _pool = pool;
         _settings = settings;
@@ -43,7 +53,12 @@ internal sealed class LevelHunt
         }
 
         var batch = new List<InputTimeline>();
-        if (_facts.SolutionFile is { } solutionFile)
+        bool checking = _start.Length > 0;
+        if (checking)
+        {
+            batch.Add(_start);
+        }
+        else if (_facts.SolutionFile is { } solutionFile)
         {
             SolutionScript solution = new SolutionParser().ParseFile(solutionFile);
             batch.Add(InputTimeline.FromScript(solution));
@@ -58,7 +73,10 @@ internal sealed class LevelHunt
                 batch.Add(Candidate());
             }
 
-            RunReport[] runs = _pool.Run(_facts.Name, [.. batch.Select(t => t.ToScript(_facts.Name))]);
+            List<SolutionScript> scripts = [.. batch.Select(t => t.ToScript(_facts.Name))];
+            long played = Stopwatch.GetTimestamp();
+            RunReport[] runs = _pool.Run(_facts.Name, scripts);
+            report.Playing += Stopwatch.GetElapsedTime(played);
             for (int i = 0; i < runs.Length; i++)
             {
                 RunReport run = runs[i];
@@ -74,14 +92,14 @@ internal sealed class LevelHunt
                     continue;
                 }
 
-                if (first && i == 0 && _facts.SolutionFile is not null)
+                if (first && i == 0 && _facts.SolutionFile is not null && !checking)
                 {
                     report.SolutionWin = run.Won ? run.WinStep : -1;
                     report.SolutionDoesTrick = run.Won && run.TrickDone;
                 }
 
                 Integrate(batch[i], run, report);
-                if (run.IsShortcut && shortcut is null && !(first && i == 0 && _facts.SolutionFile is not null))
+                if (run.IsShortcut && shortcut is null && !checking && !(first && i == 0 && _facts.SolutionFile is not null))
                 {
                     shortcut = (batch[i], run);
                 }
@@ -91,13 +109,18 @@ internal sealed class LevelHunt
             batch.Clear();
             bool outOfScripts = _settings.Scripts > 0 && report.Scripts >= _settings.Scripts;
             bool outOfTime = _settings.Time is { } time && clock.Elapsed >= time;
-            if (outOfScripts || outOfTime || (shortcut is not null && _settings.StopAtShortcut) || report.Problems.Any(p => p.Contains("can't replay", StringComparison.Ordinal)))
+            bool settled = checking && report.Wins > 0;
+            if (settled || outOfScripts || outOfTime || (shortcut is not null && _settings.StopAtShortcut) || report.Problems.Any(p => p.Contains("can't replay", StringComparison.Ordinal)))
             {
                 break;
             }
         }
 
-        CountSoftLocks(report);
+        if (!checking)
+        {
+            CountSoftLocks(report);
+        }
+
         if (shortcut is { } found)
         {
             (InputTimeline small, RunReport smallRun, int runs) = new Minimiser(_pool, _facts.Name).Minimise(found.Timeline, found.Run);
@@ -171,8 +194,11 @@ internal sealed class LevelHunt
     }
 
     /// <summary>
-    /// A state is counted as a soft-lock when no run through it won although, at the hunt's rate of
-    /// wins, several should have: the exit was not reached from it by anything tried.
+    /// A state is suspect when no run through it won although, at the hunt's rate of wins, several
+    /// should have. The earliest suspects are then checked: a hunt of their own plays on from each
+    /// (every script starts with the shortest one to the state); a suspect from which that wins is not
+    /// stuck, one from which nothing wins is counted as a soft-lock: the exit was not reached from it by
+    /// anything tried.
     /// </summary>
     private void CountSoftLocks(HuntReport report)
     {
@@ -182,10 +208,20 @@ internal sealed class LevelHunt
         }
 
         int needed = Math.Max(30, 5 * report.Scripts / report.Wins);
-        foreach (StateRecord state in _states.Values.Where(s => !s.Winnable && s.Runs >= needed).OrderBy(static s => s.Step))
+        List<StateRecord> suspects = [.. _states.Values.Where(s => !s.Winnable && s.Runs >= needed).OrderBy(static s => s.Step)];
+        report.SoftLockSuspects = suspects.Count;
+        foreach (StateRecord state in suspects.Take(CheckedStates))
         {
-            report.SoftLocks++;
-            report.SoftLockExample ??= state.Timeline.Prefix(state.Step + 1);
+            InputTimeline start = state.Timeline.Prefix(state.Step + 1);
+            var check = new LevelHunt(_facts, _pool, _settings with { Scripts = CheckScripts, Time = null }, start).Run();
+            report.Scripts += check.Scripts;
+            report.Steps += check.Steps;
+            report.Playing += check.Playing;
+            if (check.Wins == 0)
+            {
+                report.SoftLocks++;
+                report.SoftLockExample ??= start;
+            }
         }
     }
 
@@ -194,8 +230,8 @@ internal sealed class LevelHunt
         double roll = _random.NextDouble();
         if (_order.Count == 0 || roll < 0.05)
         {
-            var fresh = new TimelineBuilder(new InputTimeline([], []));
-            _moves.Append(fresh, _random.Next(100, _facts.MaxSteps + 1));
+            var fresh = new TimelineBuilder(_start);
+            _moves.Append(fresh, Math.Min(_facts.MaxSteps, _start.Length + _random.Next(100, _facts.MaxSteps + 1)));
             return fresh.Build(_facts.MaxSteps);
         }
 
@@ -203,7 +239,7 @@ internal sealed class LevelHunt
         {
             // Splice new moves into one of the runs that came nearest the exit, keeping what follows.
             InputTimeline near = _nearest[_random.Next(_nearest.Count)].Timeline;
-            int cut = _random.Next(near.Length);
+            int cut = _random.Next(_start.Length, Math.Max(_start.Length, near.Length) + 1);
             var spliced = new TimelineBuilder(near.Prefix(cut));
             _moves.Append(spliced, cut + _random.Next(5, 80));
             int resume = Math.Min(near.Length, spliced.Length);
@@ -217,14 +253,20 @@ internal sealed class LevelHunt
             return spliced.Build(_facts.MaxSteps);
         }
 
-        ArchiveCell cell = Choose();
+        if (Choose() is not { } cell)
+        {
+            var fresh = new TimelineBuilder(_start);
+            _moves.Append(fresh, Math.Min(_facts.MaxSteps, _start.Length + _random.Next(60, 400)));
+            return fresh.Build(_facts.MaxSteps);
+        }
+
         cell.Chosen++;
         var builder = new TimelineBuilder(cell.Timeline.Prefix(cell.Step + 1));
         _moves.Append(builder, Math.Min(_facts.MaxSteps, builder.Length + _random.Next(60, 400)));
         return builder.Build(_facts.MaxSteps);
     }
 
-    private ArchiveCell Choose()
+    private ArchiveCell? Choose()
     {
         double total = 0;
         var weights = new double[_order.Count];
@@ -237,7 +279,7 @@ internal sealed class LevelHunt
                 weight *= 3;
             }
 
-            if (cell.Step >= _facts.MaxSteps - 20)
+            if (cell.Step >= _facts.MaxSteps - 20 || cell.Step < _start.Length - 1)
             {
                 weight = 0;
             }
@@ -250,13 +292,13 @@ internal sealed class LevelHunt
         for (int i = 0; i < weights.Length; i++)
         {
             pick -= weights[i];
-            if (pick <= 0 && weights[i] > 0)
+            if (pick <= 0 && weights[i] > 0 && total > 0)
             {
                 return _order[i];
             }
         }
 
-        return _order[^1];
+        return null;
     }
 
     private static int StableHash(string text)

@@ -14,11 +14,20 @@ internal sealed class LevelPlayer(string contentRoot)
 {
     private readonly ReplayOptions _options = LevelReplays.Options(contentRoot);
 
-    public RunReport Play(string level, SolutionScript script)
+    public RunReport Play(string level, SolutionScript script) => Play(level, script, new RunProbe());
+
+    /// <summary>The level's state, in words, at the end of the script.</summary>
+    public string StateAtEnd(string level, SolutionScript script)
+    {
+        var probe = new RunProbe();
+        RunReport report = Play(level, script, probe);
+        return report.Problem ?? probe.Describe();
+    }
+
+    private RunReport Play(string level, SolutionScript script, RunProbe probe)
     {
         Sources.Reset();
         CharacterServices.Reset();
-        var probe = new RunProbe();
         ReplayResult result;
         try
         {

@@ -24,6 +24,34 @@ internal sealed class RunProbe : IReplayObserver
 
     public RunReport Report { get; } = new();
 
+    /// <summary>The level's state at the last step seen, in words: the hero, the active triggers, the boxes.</summary>
+    public string Describe()
+    {
+        if (_level is null)
+        {
+            return "the level was not built";
+        }
+
+        var text = new System.Text.StringBuilder();
+        if (_level.Player is { } hero)
+        {
+            text.Append(System.FormattableString.Invariant($"hero at ({hero.Transform.Position.X:0.0}, {hero.Transform.Position.Y:0.0})"));
+            if (hero.Inventory.Items.Count > 0)
+            {
+                text.Append(" carrying ").Append(string.Join(", ", hero.Inventory.Items.Select(static i => i.Name)));
+            }
+        }
+
+        List<string> active = [.. _triggers.Where(static t => t.IsActive).Select(static t => t.Name)];
+        text.Append("; active: ").Append(active.Count > 0 ? string.Join(", ", active) : "none");
+        foreach (Box box in _boxes)
+        {
+            text.Append(System.FormattableString.Invariant($"; {box.Name} at ({box.Transform.Position.X:0.0}, {box.Transform.Position.Y:0.0})"));
+        }
+
+        return text.ToString();
+    }
+
     public bool Stepped(GameWorld world, int step)
     {
         ArgumentNullException.ThrowIfNull(world);
