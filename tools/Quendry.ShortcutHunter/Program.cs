@@ -65,14 +65,16 @@ internal static class Program
             return WorkerProtocol.Serve(root, Console.In, Console.Out);
         }
 
-        if (workers < 1 || (scripts == 0 && minutes is null))
+        if (workers < 1)
         {
-            minutes ??= workers < 1 ? null : 1.0;
-            if (workers < 1)
-            {
-                Console.Error.WriteLine("ShortcutHunter: --workers takes 1 or more");
-                return 2;
-            }
+            Console.Error.WriteLine("ShortcutHunter: --workers takes 1 or more");
+            return 2;
+        }
+
+        // With no budget given, a designer's run: a minute per level.
+        if (scripts == 0 && minutes is null)
+        {
+            minutes = 1.0;
         }
 
         var settings = new HuntSettings { Seed = seed, Scripts = scripts, Time = minutes is { } m ? TimeSpan.FromMinutes(m) : null };
