@@ -18,7 +18,7 @@ internal sealed class InputTimeline
     /// <summary>The controls held at each step.</summary>
     public byte[] Buttons { get; }
 
-    /// <summary>Finger changes in step order (down, move, up).</summary>
+    /// <summary>Finger changes in step order (down, move, up), and presses of keys other than the hero's four.</summary>
     public IReadOnlyList<SolutionEvent> Pointers { get; }
 
     public int Length => Buttons.Length;
@@ -38,6 +38,10 @@ internal sealed class InputTimeline
                 SolutionEvent e = script.Events[next++];
                 switch (e.Kind)
                 {
+                    case SolutionEventKind.Press or SolutionEventKind.Release when Bits.Of(e.Key) == 0:
+                        // Keys other than the hero's (enter, back) are kept as they are, like the fingers.
+                        pointers.Add(e with { Line = 0 });
+                        break;
                     case SolutionEventKind.Press:
                         held |= Bits.Of(e.Key);
                         break;
@@ -72,6 +76,7 @@ internal sealed class InputTimeline
     {
         var events = new List<SolutionEvent>();
         var fingers = new HashSet<int>();
+        var keys = new HashSet<string>(StringComparer.Ordinal);
         int p = 0;
         byte previous = 0;
         for (int step = 0; step <= Length; step++)
@@ -92,6 +97,8 @@ internal sealed class InputTimeline
                 SolutionEvent e = Pointers[p];
                 bool ok = e.Kind switch
                 {
+                    SolutionEventKind.Press => keys.Add(e.Key),
+                    SolutionEventKind.Release => keys.Remove(e.Key),
                     SolutionEventKind.PointerDown => fingers.Add(e.Finger),
                     SolutionEventKind.PointerMove => fingers.Contains(e.Finger),
                     _ => fingers.Remove(e.Finger),
@@ -104,6 +111,11 @@ internal sealed class InputTimeline
 
             if (step == Length)
             {
+                foreach (string key in keys.Order(StringComparer.Ordinal))
+                {
+                    events.Add(new SolutionEvent(step, SolutionEventKind.Release, 0) { Key = key });
+                }
+
                 foreach (int finger in fingers.Order())
                 {
                     events.Add(new SolutionEvent(step, SolutionEventKind.PointerUp, 0) { Finger = finger });

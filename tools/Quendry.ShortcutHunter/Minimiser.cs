@@ -219,7 +219,8 @@ internal sealed class Minimiser(IRunPool pool, string level)
                 continue;
             }
 
-            if (dropping.Contains(e.Finger))
+            bool pointer = e.Kind is Engine.Replay.SolutionEventKind.PointerDown or Engine.Replay.SolutionEventKind.PointerMove or Engine.Replay.SolutionEventKind.PointerUp;
+            if (pointer && dropping.Contains(e.Finger))
             {
                 if (e.Kind == Engine.Replay.SolutionEventKind.PointerUp)
                 {
