@@ -75,7 +75,7 @@ public sealed class LevelLintTests : IDisposable
         (int code, string output) = Lint();
 
         Assert.True(code == 0, output);
-        Assert.Contains("content/Scenes/Levels/PrincessCastle/ThreeLeversThreeStairs.tmx(70): warning: the text \"HallText\" runs over the Decoration tile at column 11, row 2; move one of them", output, StringComparison.Ordinal);
+        Assert.Contains("content/Scenes/Levels/PrincessCastle/ThreeLeversThreeStairs.tmx(73): warning: the text \"HallText\" runs over the Decoration tile at column 11, row 2; move one of them", output, StringComparison.Ordinal);
     }
 
     [Fact]
