@@ -16,12 +16,12 @@ public sealed class LevelLintTests : IDisposable
         {
             "an empty required reference",
             "Scenes/Levels/Sample/SampleLevel.tmx", "<property name=\"Button\" type=\"object\" value=\"9\"/>",
-            "content/Scenes/Levels/Sample/SampleLevel.tmx(51): object \"Button\" (id 4, ButtonTrigger): Button is required and left empty"
+            "content/Scenes/Levels/Sample/SampleLevel.tmx(52): object \"Button\" (id 4, ButtonTrigger): Button is required and left empty"
         },
         {
             "a missing room text",
             "Strings/ru.po", "msgid \"RoomText.SampleLevel.Entrance\"",
-            "content/Scenes/Levels/Sample/SampleLevel.tmx(41): object \"Entrance\" (id 1, Room): the room's text: no \"RoomText.SampleLevel.Entrance\" in Strings/ru.po"
+            "content/Scenes/Levels/Sample/SampleLevel.tmx(42): object \"Entrance\" (id 1, Room): the room's text: no \"RoomText.SampleLevel.Entrance\" in Strings/ru.po"
         },
         {
             "a missing hint",
@@ -75,7 +75,7 @@ public sealed class LevelLintTests : IDisposable
         (int code, string output) = Lint();
 
         Assert.True(code == 0, output);
-        Assert.Contains("content/Scenes/Levels/PrincessCastle/ThreeLeversThreeStairs.tmx(70): warning: the text \"HallText\" runs over the Decoration tile at column 11, row 2; move one of them", output, StringComparison.Ordinal);
+        Assert.Contains("content/Scenes/Levels/PrincessCastle/ThreeLeversThreeStairs.tmx(73): warning: the text \"HallText\" runs over the Decoration tile at column 11, row 2; move one of them", output, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -23,6 +23,12 @@ public sealed class ComponentRegistry
     public List<ILevelRule> Rules { get; } = [];
 
     /// <summary>
+    /// Rules a level keeps before it ships, checked by the linter on the game's levels (the maps under
+    /// "Scenes/Levels") but not on load, so a level in the making and a test's map still open.
+    /// </summary>
+    public List<ILevelRule> ShippedLevelRules { get; } = [];
+
+    /// <summary>
     /// The class of room objects. Objects are placed under the room they stand in and solid tiles are
     /// split by room; null: every object goes under the level's root.
     /// </summary>

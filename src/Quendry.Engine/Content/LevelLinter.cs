@@ -4,8 +4,8 @@ namespace Quendry.Engine.Content;
 
 /// <summary>
 /// Checks the whole content folder the way the game will load it: the scene list, every map under
-/// "Scenes" (each level also listed in the scene list and shipping a parseable solution under
-/// "Solutions"), every tileset under "Tilesets", every object template under "Templates", and whether the Tiled project still
+/// "Scenes" (each level also listed in the scene list, keeping the registry's shipped-level rules and
+/// shipping a parseable solution under "Solutions"), every tileset under "Tilesets", every object template under "Templates", and whether the Tiled project still
 /// matches the registry. All problems of all files come back in one run.
 /// </summary>
 public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
@@ -61,9 +61,17 @@ public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
                 continue;
             }
 
-            if (model is not null && LevelChecks is { } checks)
+            if (model is not null)
             {
-                problems.AddRange(checks(model, path));
+                foreach (ILevelRule rule in Registry.ShippedLevelRules)
+                {
+                    rule.Check(model, problems);
+                }
+
+                if (LevelChecks is { } checks)
+                {
+                    problems.AddRange(checks(model, path));
+                }
             }
 
             if (!listed.Contains(path))
@@ -74,6 +82,7 @@ public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
             CheckSolution(path, problems);
         }
 
+        CheckShortcuts(listed, problems);
         var reader = new Tiled.TmxReader(ContentRoot, ContentRoot);
         foreach (string tileset in Files(Path.Combine(ContentRoot, "Tilesets"), "*.tsx"))
         {
@@ -186,6 +195,36 @@ public sealed class LevelLinter(ComponentRegistry registry, string contentRoot)
         catch (SolutionScriptException exception)
         {
             problems.AddRange(exception.Problems);
+        }
+    }
+
+    /// <summary>Shortcut scripts sit in Solutions/Shortcuts/LEVEL, parse, and solve (if they say) that level.</summary>
+    private void CheckShortcuts(HashSet<string> listed, List<LevelProblem> problems)
+    {
+        string folder = Path.Combine(ContentRoot, "Solutions", "Shortcuts");
+        HashSet<string> levels = [.. listed.Where(SceneList.IsLevel).Select(Path.GetFileNameWithoutExtension).OfType<string>()];
+        foreach (string file in Files(folder, "*.replay"))
+        {
+            string path = Relative(file);
+            string level = Path.GetFileName(Path.GetDirectoryName(file)) ?? string.Empty;
+            if (!levels.Contains(level))
+            {
+                problems.Add(new LevelProblem(path, 1, $"a shortcut script must sit in Solutions/Shortcuts/LEVEL of a listed level; there is no level {level}"));
+                continue;
+            }
+
+            try
+            {
+                SolutionScript script = new SolutionParser().Parse(File.ReadAllText(file), path);
+                if (script.Level is { } named && named != level)
+                {
+                    problems.Add(new LevelProblem(path, 1, $"the script plays {named}, not {level}"));
+                }
+            }
+            catch (SolutionScriptException exception)
+            {
+                problems.AddRange(exception.Problems);
+            }
         }
     }
 

@@ -17,7 +17,10 @@ public sealed class ReplayRunner(ReplayOptions options)
     /// <summary>The world of the last run, for tests that look at it afterwards.</summary>
     public GameWorld? World { get; private set; }
 
-    public ReplayResult Run(string level, SolutionScript script)
+    public ReplayResult Run(string level, SolutionScript script) => Run(level, script, null);
+
+    /// <summary>Plays the script with <paramref name="observer"/> told of every step; it may end the run early.</summary>
+    public ReplayResult Run(string level, SolutionScript script, IReplayObserver? observer)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(script);
@@ -65,9 +68,15 @@ public sealed class ReplayRunner(ReplayOptions options)
             }
 
             host.Step();
+            bool goOn = observer?.Stepped(world, step) ?? true;
             if (outcome.IsWon)
             {
                 return new ReplayResult(ReplayVerdict.Won, name, step, script.Length, []);
+            }
+
+            if (!goOn)
+            {
+                break;
             }
         }
 

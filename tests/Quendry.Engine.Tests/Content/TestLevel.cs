@@ -10,4 +10,7 @@ public sealed class TestLevel : Component
     public int HintNumber = 1;
 
     public int HintAnimationDelayOffset;
+
+    /// <summary>The triggers of the level's trick, as the game's level root declares them.</summary>
+    public List<TestTrigger?> TrickTriggers = [];
 }

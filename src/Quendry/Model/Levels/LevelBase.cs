@@ -28,6 +28,13 @@ public class LevelBase : Component, ILevelSignals
     /// <summary>Seconds added to the base interval of the hint reminder.</summary>
     public int HintAnimationDelayOffset;
 
+    /// <summary>
+    /// The triggers the level's trick sets off: a win counts as intended only when each of them was
+    /// Active at some point before the exit. The game does not read it; the linter requires it on
+    /// every shipped level and the shortcut hunter judges its wins by it.
+    /// </summary>
+    public List<Triggers.Trigger?> TrickTriggers = [];
+
     /// <summary>How many hints the level has (at least 1).</summary>
     public int HintNumber = 1;
 

@@ -5,7 +5,8 @@ namespace Quendry.Model.Levels;
 /// <summary>
 /// The level classes of the game flow (the common level and the special ones a map may name as its
 /// class) and the rules every level keeps: rooms of class "Room", exactly
-/// one "Hero", and a respawn room named by the root's "RespawnRoom". Discovering the game's assembly
+/// one "Hero", and a respawn room named by the root's "RespawnRoom"; a shipped level also declares its
+/// trick in "TrickTriggers". Discovering the game's assembly
 /// applies it (<see cref="LevelSchemaSetup"/>); applying it again changes nothing.
 /// </summary>
 public static class LevelSchema
@@ -13,6 +14,7 @@ public static class LevelSchema
     public const string RoomClass = nameof(Room);
     public const string HeroClass = "Hero";
     public const string RespawnProperty = nameof(LevelBase.RespawnRoom);
+    public const string TrickProperty = nameof(LevelBase.TrickTriggers);
 
     public static ComponentRegistry Configure(ComponentRegistry registry)
     {
@@ -34,6 +36,7 @@ public static class LevelSchema
         if (registry.RoomClass is null)
         {
             registry.UseStandardRules(RoomClass, HeroClass, RespawnProperty);
+            registry.ShippedLevelRules.Add(new RequiredListRule(TrickProperty, "the triggers its trick sets off (a win without each of them Active is a shortcut)"));
         }
 
         return registry;
