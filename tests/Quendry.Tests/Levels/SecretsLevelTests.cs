@@ -20,7 +20,7 @@ public sealed class SecretsLevelTests : IDisposable
     // Runs right without the second jump: the piece stays where it is and its door shut.
     private const string NoPiece = "0 press right\n50 hold jump 4\n250 end";
 
-    private readonly SecretsRun _run = new();
+    private readonly FixtureGameRun _run = new();
 
     public void Dispose() => _run.Dispose();
 

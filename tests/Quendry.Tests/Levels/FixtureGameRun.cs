@@ -16,7 +16,7 @@ namespace Quendry.Tests.Levels;
 /// (the secrets level in the castle with its two bats, a tower, catacombs and a sky), a silent sound
 /// manager that remembers what it played.
 /// </summary>
-internal sealed class SecretsRun : IDisposable
+internal sealed class FixtureGameRun : IDisposable
 {
     private readonly TempDirectory _data = new();
 
