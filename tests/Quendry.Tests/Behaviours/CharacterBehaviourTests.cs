@@ -160,6 +160,27 @@ public sealed class CharacterBehaviourTests : IDisposable
         Assert.Equal(pages[0], teller.CurrentPage);
     }
 
+    [Fact]
+    public void TheStoryPageBeingReadFollowsAChangeOfLanguage()
+    {
+        UseGameTexts(Language.English);
+        ProbeTrigger trigger = null!;
+        SceneObject text = null!;
+        _game.ConfigureLevel = level =>
+        {
+            text = new SceneObject("Story text");
+            text.SetParent(level.Owner, keepWorldPosition: false);
+            trigger = Behaviour<StoryTeller>(level, "Teller", t => (t.Key, t.Text) = ("Story.Keeper", text));
+        };
+        _game.Open();
+        trigger.ForceChange(true);
+        trigger.ForceChange(false);
+
+        LocalizationService.Instance.Language = Language.Russian;
+
+        Assert.Equal("Он обыскал каждую башню и каждый погреб", ShownText.Get(text));
+    }
+
     // The texts' keys, ordered or not, and which trigger (by number) becomes Active each time.
     [Theory]
     [InlineData(false, "0 1 0", "K1 K2 K1")]

@@ -8,7 +8,7 @@ namespace Quendry.Model.Behaviours;
 /// <summary>
 /// Tells a story a page at a time: the text of <see cref="Key"/> is split into pages at every "|", and
 /// each change of the trigger, either way, shows the next page; after the last one the text hides,
-/// ready to start over. The text starts hidden.
+/// ready to start over. The text starts hidden, and shows the page in the language of the moment.
 /// </summary>
 [LevelComponent]
 public class StoryTeller : BehaviourByTrigger
@@ -26,6 +26,9 @@ public class StoryTeller : BehaviourByTrigger
     private int current_index;
 #pragma warning restore IDE1006
 
+    private LocalizationService? _localization;
+    private Action<Language>? _onLanguageChanged;
+
     /// <summary>The page shown, or none while hidden.</summary>
     public string? CurrentPage => current_index >= 0 && current_index < texts.Length ? texts[current_index] : null;
 
@@ -39,9 +42,28 @@ public class StoryTeller : BehaviourByTrigger
             return;
         }
 
-        texts = [.. LocalizationService.Lang(Key).Split(PageSeparator).Select(static p => p.Trim())];
+        texts = Pages();
         current_index = texts.Length;
         Show();
+
+        // The page being read follows a change of language (one made after the level was built too).
+        _localization = LocalizationService.Instance;
+        _onLanguageChanged = _ =>
+        {
+            texts = Pages();
+            Show();
+        };
+        _localization.LanguageChanged.Add(_onLanguageChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_onLanguageChanged is not null)
+        {
+            _localization?.LanguageChanged.Remove(_onLanguageChanged);
+            _onLanguageChanged = null;
+        }
     }
 
     protected override void OnTriggerInited(bool isActive)
@@ -58,6 +80,8 @@ public class StoryTeller : BehaviourByTrigger
         current_index = (current_index + 1) % (texts.Length + 1);
         Show();
     }
+
+    private string[] Pages() => [.. LocalizationService.Lang(Key).Split(PageSeparator).Select(static p => p.Trim())];
 
     private void Show()
     {
