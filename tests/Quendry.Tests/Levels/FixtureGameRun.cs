@@ -48,9 +48,21 @@ internal sealed class FixtureGameRun : IDisposable
         return Runner.Run(level, new SolutionParser().Parse(script));
     }
 
+    /// <summary>Plays scripts (level and script text) on levels one after another in one world, with one controller.</summary>
+    public IReadOnlyList<ReplayResult> PlayInOrder(params (string Level, string Script)[] legs)
+    {
+        Sound = new SilentSoundManager();
+        Runner = new ReplayRunner(FixtureLevels.Options(_ => StoredTemplates.Register(GameController.TemplateName, BuildTemplate)));
+        var parser = new SolutionParser();
+        return Runner.RunInOrder([.. legs.Select(l => (l.Level, parser.Parse(l.Script)))]);
+    }
+
+    /// <summary>The level's solution script, as text.</summary>
+    public static string Solution(string level) => File.ReadAllText(FixtureLevels.Solution(level));
+
     /// <summary>Plays the level's solution.</summary>
     public ReplayResult PlaySolution(string level, Action<Engine.GameWorld>? more = null) =>
-        Play(level, File.ReadAllText(FixtureLevels.Solution(level)), more);
+        Play(level, Solution(level), more);
 
     public void Dispose()
     {
