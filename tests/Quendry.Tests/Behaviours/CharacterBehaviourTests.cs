@@ -181,6 +181,62 @@ public sealed class CharacterBehaviourTests : IDisposable
         Assert.Equal("Он обыскал каждую башню и каждый погреб", ShownText.Get(text));
     }
 
+    [Fact]
+    public void TheControlLockerGivesTheControlsBackAfterItsDuration()
+    {
+        ProbeTrigger trigger = null!;
+        _game.ConfigureLevel = level => trigger = Behaviour<PlayerControlLocker>(level, "Locker", l => l.Duration = 2f);
+        _game.Open();
+        bool before = _game.ControlLayer.PlayerControlEnabled;
+
+        trigger.ForceChange(true);
+        bool locked = _game.ControlLayer.PlayerControlEnabled;
+        _game.Host.StepSeconds(1.9f);
+        bool stillLocked = _game.ControlLayer.PlayerControlEnabled;
+        // The keys come back once the on-screen buttons have opened again.
+        _game.Host.StepSeconds(1.1f);
+
+        Assert.Equal((true, false, false, true), (before, locked, stillLocked, _game.ControlLayer.PlayerControlEnabled));
+    }
+
+    [Fact]
+    public void LeavingTheLevelDuringTheLockGivesTheControlsBackAtOnce()
+    {
+        ProbeTrigger trigger = null!;
+        _game.ConfigureLevel = level => trigger = Behaviour<PlayerControlLocker>(level, "Locker", l => l.Duration = 2f);
+        _game.Open();
+        trigger.ForceChange(true);
+        _game.Host.StepSeconds(1f);
+        _game.ConfigureLevel = null;
+
+        _game.Open("Scenes/Levels/PrincessCastle/StartLevelComplex.tmx");
+        _game.Host.StepSeconds(0.5f);
+
+        Assert.True(_game.ControlLayer.PlayerControlEnabled);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void ExitPauseMenuClosesAnOpenPauseWindowAndResumes(bool windowOpen, bool pausedAfter)
+    {
+        ProbeTrigger trigger = null!;
+        _game.ConfigureLevel = level => trigger = Behaviour<ExitPauseMenu>(level, "Resume", null);
+        _game.Open();
+        if (windowOpen)
+        {
+            _game.ControlLayer.OnPauseButtonClick();
+            _game.Host.StepSeconds(0.5f);
+            Assert.True(_game.Controller!.Pause);
+        }
+
+        trigger.ForceChange(true);
+        _game.Host.StepSeconds(0.5f);
+
+        Assert.False(Quendry.Controllers.UiLayersManager.Get<Quendry.View.Layers.LevelPauseLayer>()!.Active);
+        Assert.Equal(pausedAfter, _game.Controller!.Pause);
+    }
+
     // The texts' keys, ordered or not, and which trigger (by number) becomes Active each time.
     [Theory]
     [InlineData(false, "0 1 0", "K1 K2 K1")]
