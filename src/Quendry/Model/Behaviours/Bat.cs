@@ -14,7 +14,7 @@ namespace Quendry.Model.Behaviours;
 /// its own enter area has been entered (<see cref="CollectibleSchemaSetup"/>).
 /// </summary>
 [LevelComponent(Collider = ShapeCollider.Trigger)]
-public class Bat : BehaviourByTrigger
+public class Bat : PickupBehaviour
 {
     public const string SoundName = "bat";
 
@@ -36,7 +36,7 @@ public class Bat : BehaviourByTrigger
     public bool IsValid => _game is not null;
 
     /// <summary>Collects the bat: the sound every time, the record and the counters once.</summary>
-    public void Collect()
+    public override void Collect()
     {
         StopListening();
         CharacterServices.Current.PlaySound(SoundName, false);
@@ -90,22 +90,6 @@ public class Bat : BehaviourByTrigger
         {
             level.InitCollectedBatCount(Count);
             FadeLook();
-        }
-    }
-
-    protected override void OnTriggerInited(bool isActive)
-    {
-        if (isActive)
-        {
-            Collect();
-        }
-    }
-
-    protected override void OnTriggerStateChanged(bool isActive)
-    {
-        if (isActive)
-        {
-            Collect();
         }
     }
 

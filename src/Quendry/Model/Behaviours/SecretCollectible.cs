@@ -13,7 +13,7 @@ namespace Quendry.Model.Behaviours;
 /// records itself and announces the new count. One collected in an earlier run is faded from the
 /// start, and collecting it again shows a faded effect and nothing more.
 /// </summary>
-public abstract class SecretCollectible : BehaviourByTrigger
+public abstract class SecretCollectible : PickupBehaviour
 {
     public const string SoundName = "star_collect";
 
@@ -59,23 +59,8 @@ public abstract class SecretCollectible : BehaviourByTrigger
         }
     }
 
-    protected override void OnTriggerInited(bool isActive)
-    {
-        if (isActive)
-        {
-            Collect();
-        }
-    }
-
-    protected override void OnTriggerStateChanged(bool isActive)
-    {
-        if (isActive)
-        {
-            Collect();
-        }
-    }
-
-    private void Collect()
+    /// <summary>Collects the secret: it goes, its effect shows, and the first time it is recorded and announced.</summary>
+    public override void Collect()
     {
         StopListening();
         Owner.SetActive(false);
