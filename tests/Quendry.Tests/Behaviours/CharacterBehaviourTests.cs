@@ -113,7 +113,23 @@ public sealed class CharacterBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void InvisibilityHidesTheHerosSpritesWhileActiveAndTheGhostCannotBeHidden()
+    public void TheTransformatorIgnoresItsStartValueAndTurnsTheHeroIntoTheGhostOnActivation()
+    {
+        ProbeTrigger trigger = null!;
+        _game.ConfigureLevel = level => trigger = Behaviour<PlayerTransformatorByTrigger>(level, "Mirror", t => t.TargetPlayer = PlayerType.HeroGhost, startsActive: true);
+        _game.Open();
+        _game.Host.StepSeconds(2f);
+        PlayerType atStart = _game.Level!.Player!.Type;
+
+        trigger.ForceChange(false);
+        trigger.ForceChange(true);
+        _game.Host.StepSeconds(3f);
+
+        Assert.Equal((PlayerType.Hero, PlayerType.HeroGhost), (atStart, _game.Level!.Player!.Type));
+    }
+
+    [Fact]
+    public void InvisibilityHidesTheHerosSpritesWhileActive()
     {
         ProbeTrigger trigger = null!;
         _game.ConfigureLevel = level => trigger = Behaviour<Invisibility>(level, "Cloak", null, startsActive: true);
