@@ -43,6 +43,6 @@ public sealed class BatRulesTests : IDisposable
         Assert.Equal(error is null ? [] : [error], log.Messages(LogLevel.Error).Where(m => m.Contains("bat", StringComparison.OrdinalIgnoreCase)));
         Assert.Equal(total, totalAtStart);
         Assert.Equal(counter, _game.Controller!.GetBatCollectedCounter());
-        Assert.Contains(Bat.SoundName, _game.Sound.Played);
+        Assert.Contains(Bat.SoundName, _game.Played.Select(static c => c.Split('.')[0]));
     }
 }

@@ -129,6 +129,28 @@ public sealed class CharacterBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void TheVibratorRumblesOnEveryActivationButNotAtStart()
+    {
+        var pad = new RecordingRumble { IsConnected = true };
+        Platforms.StandalonePlatform.Rumble = pad;
+        ProbeTrigger trigger = null!;
+        _game.ConfigureLevel = level => trigger = Behaviour<Vibrator>(level, "Rumble", null, startsActive: true);
+        using LogCapture log = Logger.Capture();
+        _game.Open();
+        int atStart = pad.Calls.Count;
+
+        trigger.ForceChange(false);
+        trigger.ForceChange(true);
+        _game.Host.StepSeconds(1f);
+        trigger.ForceChange(false);
+        trigger.ForceChange(true);
+
+        Assert.Equal(0, atStart);
+        Assert.Equal(["1,1", "0,0", "1,1"], pad.Calls);
+        Assert.Equal(2, log.Messages(LogLevel.Information).Count(m => m == "Vibrate by trigger Rumble (ProbeTrigger) : Rumble (Vibrator)"));
+    }
+
+    [Fact]
     public void InvisibilityHidesTheHerosSpritesWhileActive()
     {
         ProbeTrigger trigger = null!;
@@ -331,5 +353,14 @@ public sealed class CharacterBehaviourTests : IDisposable
         T behaviour = trigger.Owner.AddComponent<T>();
         setup?.Invoke(behaviour);
         return trigger;
+    }
+
+    private sealed class RecordingRumble : Engine.Input.IGamePadRumble
+    {
+        public bool IsConnected { get; init; }
+
+        public List<string> Calls { get; } = [];
+
+        public void SetVibration(float left, float right) => Calls.Add(left + "," + right);
     }
 }

@@ -1,5 +1,5 @@
 using Quendry.Controllers;
-using Quendry.Controllers.Seams;
+using Quendry.Engine.Audio;
 using Quendry.Engine.Replay;
 using Quendry.Engine.Scene;
 using Quendry.Model;
@@ -14,7 +14,7 @@ namespace Quendry.Tests.Levels;
 /// Fixture levels played with the real game controller over one data folder, so what a run collects is
 /// saved and the next run (a fresh world, a fresh controller) reads it back: the tests' own game parts
 /// (the secrets level in the castle with its two bats, a tower, catacombs and a sky), a silent sound
-/// manager that remembers what it played.
+/// output that remembers what it played.
 /// </summary>
 internal sealed class FixtureGameRun : IDisposable
 {
@@ -22,7 +22,11 @@ internal sealed class FixtureGameRun : IDisposable
 
     public static string PartsFile => Path.Combine(FixtureLevels.Root, "Parts", "SecretParts.json");
 
-    public SilentSoundManager Sound { get; private set; } = new();
+    /// <summary>The sound output of the last run, which remembers what it played.</summary>
+    public SilentAudioBackend Audio { get; private set; } = new(256);
+
+    /// <summary>The names of the clips the last run played, in order (a sound's second take ends ".2").</summary>
+    public IEnumerable<string> Played => Audio.RecentPlays.Select(static play => play.Clip.Split('.')[0]);
 
     /// <summary>Changes made to the controller before it is copied into each run's world.</summary>
     public Action<GameController>? Configure { get; set; }
@@ -39,7 +43,7 @@ internal sealed class FixtureGameRun : IDisposable
     /// <summary>Plays a script (its text) on the level; <paramref name="more"/> adds to the world's set-up.</summary>
     public ReplayResult Play(string level, string script, Action<Engine.GameWorld>? more = null)
     {
-        Sound = new SilentSoundManager();
+        AudioSystem.Backend = Audio = new SilentAudioBackend(256);
         Runner = new ReplayRunner(FixtureLevels.Options(world =>
         {
             StoredTemplates.Register(GameController.TemplateName, BuildTemplate);
@@ -51,7 +55,7 @@ internal sealed class FixtureGameRun : IDisposable
     /// <summary>Plays scripts (level and script text) on levels one after another in one world, with one controller.</summary>
     public IReadOnlyList<ReplayResult> PlayInOrder(params (string Level, string Script)[] legs)
     {
-        Sound = new SilentSoundManager();
+        AudioSystem.Backend = Audio = new SilentAudioBackend(256);
         Runner = new ReplayRunner(FixtureLevels.Options(_ => StoredTemplates.Register(GameController.TemplateName, BuildTemplate)));
         var parser = new SolutionParser();
         return Runner.RunInOrder([.. legs.Select(l => (l.Level, parser.Parse(l.Script)))]);
@@ -67,6 +71,7 @@ internal sealed class FixtureGameRun : IDisposable
     public void Dispose()
     {
         GameProcessState.Reset();
+        AudioSystem.Backend = new SilentAudioBackend();
         FixtureLevels.Reset();
         _data.Dispose();
     }
@@ -76,7 +81,6 @@ internal sealed class FixtureGameRun : IDisposable
         SceneObject template = GameControllerTemplate.Build(GameFixture.Content);
         GameController controller = GameControllerTemplate.ControllerOf(template);
         controller.DataDirectory = _data.Path;
-        controller.SoundManager = Sound;
         controller.GamePartsContainer!.SetParent(null, keepWorldPosition: false);
         SceneObject parts = GamePartsLoader.LoadFile(PartsFile);
         parts.SetParent(template, keepWorldPosition: false);

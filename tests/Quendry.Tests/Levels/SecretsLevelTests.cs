@@ -36,7 +36,7 @@ public sealed class SecretsLevelTests : IDisposable
         Assert.Equal((4, true, true), (_run.Controller.GetBatCollectedCounter(), _run.Controller.IsBatCollectedForLevel(Level, 1), _run.Controller.IsBatCollectedForLevel(Level, 2)));
         Assert.Equal((1, 1), (_run.Controller.GetCollectedStarsCount(), _run.Controller.GetCollectedPuzzlesCount()));
         Assert.True(_run.Level.StatIsStarCollected);
-        Assert.Equal(["bat", "star_collect", "bat", "star_collect"], _run.Sound.Played.Where(s => s is Bat.SoundName or SecretCollectible.SoundName));
+        Assert.Equal(["bat", "star_collect", "bat", "star_collect"], _run.Played.Where(s => s is Bat.SoundName or SecretCollectible.SoundName));
         string sky = GamePartList.GetPart<StarrySky>(_run.Controller.GameParts)!.PartNameLocalized;
         Assert.Equal(
             [("StarsCounterLayer", "1"), ("ShortMessageNotifier", LocalizationService.Lang(SecretCollectible.NewPartKey, sky)), ("PuzzlesCounterLayer", "1")],
@@ -93,7 +93,7 @@ public sealed class SecretsLevelTests : IDisposable
         Assert.Equal(1, _run.Controller.GetCollectedStarsCount());
         CollectEffect effect = Assert.Single(All<CollectEffect>());
         Assert.All(effect.Owner.GetComponentsInChildren<SpriteRenderer>(includeInactive: true), r => Assert.True(r.Color.A <= 85, r.Description + " alpha " + r.Color.A));
-        Assert.Contains(SecretCollectible.SoundName, _run.Sound.Played);
+        Assert.Contains(SecretCollectible.SoundName, _run.Played);
     }
 
     [Fact]
