@@ -62,6 +62,34 @@ public sealed class LevelLintTests : IDisposable
         Assert.Contains(expected, output, StringComparison.Ordinal);
     }
 
+    // A bat placed in a castle map from its template (Id 1, Count 1) with the properties given; the
+    // parts data gives TwoRoomsOneKey one bat, id 1 worth 1, and FiveChests none.
+    [Theory]
+    [InlineData("TwoRoomsOneKey", "", null)]
+    [InlineData("TwoRoomsOneKey", "<property name=\"Id\" type=\"int\" value=\"2\"/>", "Id 2 is not one of TwoRoomsOneKey's bats in Parts.json (its ids: 1)")]
+    [InlineData("TwoRoomsOneKey", "<property name=\"Count\" type=\"int\" value=\"3\"/>", "Count 3 here, but bat 1 of TwoRoomsOneKey is worth 1 in Parts.json")]
+    [InlineData("FiveChests", "", "Id 1 is not one of FiveChests's bats in Parts.json (it lists none)")]
+    public void ABatMustBeOneOfItsLevelsBatsInThePartsData(string level, string properties, string? expected)
+    {
+        string path = Path.Combine(_copy.Path, "Scenes/Levels/PrincessCastle", level + ".tmx");
+        string text = File.ReadAllText(path);
+        int end = text.LastIndexOf("</objectgroup>", StringComparison.Ordinal);
+        string bat = "<object id=\"900\" name=\"Hidden bat\" template=\"../../../Templates/Bat.tx\" x=\"96\" y=\"96\"><properties>" + properties + "</properties></object>\n ";
+        File.WriteAllText(path, text.Insert(end, bat));
+
+        (int code, string output) = Lint();
+
+        if (expected is null)
+        {
+            Assert.True(code == 0, output);
+            return;
+        }
+
+        Assert.True(code == 1, output);
+        Assert.Contains($"content/Scenes/Levels/PrincessCastle/{level}.tmx(", output, StringComparison.Ordinal);
+        Assert.Contains("object \"Hidden bat\" (id 900, Bat): " + expected, output, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ARoomTextOverABannerIsAWarningThatFailsNothing()
     {

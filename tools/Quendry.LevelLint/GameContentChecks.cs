@@ -9,7 +9,8 @@ namespace Quendry.LevelLint;
 
 /// <summary>
 /// What the game itself would log about the content, found before anyone plays: the build's settings
-/// file, both string tables, and, per level map, the room texts and hint texts it asks the tables for.
+/// file, both string tables, and, per level map, the room texts and hint texts it asks the tables for
+/// and its bats against the game parts' data.
 /// </summary>
 internal sealed partial class GameContentChecks
 {
@@ -25,6 +26,7 @@ internal sealed partial class GameContentChecks
     private const float AverageLetterWidth = 0.52f;
 
     private readonly List<StringTable> _tables = [];
+    private BatsCheck? _bats;
 
     private GameContentChecks(string root) => Root = root;
 
@@ -58,6 +60,7 @@ internal sealed partial class GameContentChecks
             }
         }
 
+        checks._bats = BatsCheck.Load(root, problems);
         return checks;
     }
 
@@ -78,6 +81,11 @@ internal sealed partial class GameContentChecks
         }
 
         foreach (LevelProblem problem in TextsOverDecoration(model, level))
+        {
+            yield return problem;
+        }
+
+        foreach (LevelProblem problem in _bats?.Check(model, scenePath) ?? [])
         {
             yield return problem;
         }

@@ -20,16 +20,16 @@ public sealed class ReplayRunner(ReplayOptions options)
     public ReplayResult Run(string level, SolutionScript script) => Run(level, script, null);
 
     /// <summary>Plays the script with <paramref name="observer"/> told of every step; it may end the run early.</summary>
-    public ReplayResult Run(string level, SolutionScript script, IReplayObserver? observer)
-    {
-        ArgumentNullException.ThrowIfNull(level);
-        ArgumentNullException.ThrowIfNull(script);
-        string name = Path.GetFileNameWithoutExtension(level);
-        if (script.Level is { } scripted && scripted != name)
-        {
-            return ReplayResult.Unreadable(name, [new LevelProblem("replay", 1, $"the script solves {scripted}, not {name}")]);
-        }
+    public ReplayResult Run(string level, SolutionScript script, IReplayObserver? observer) => RunInOrder([(level, script)], observer)[0];
 
+    /// <summary>
+    /// Plays scripts on levels one after another in one world, as a player goes from level to level:
+    /// what lives across scene loads (the game controller and its run-long record) carries over. Each
+    /// level is loaded at the start of its script, whatever the one before it left loaded.
+    /// </summary>
+    public IReadOnlyList<ReplayResult> RunInOrder(IReadOnlyList<(string Level, SolutionScript Script)> legs, IReplayObserver? observer = null)
+    {
+        ArgumentNullException.ThrowIfNull(legs);
         var host = new HeadlessHost(0.02f);
         GameWorld world = host.World;
         host.FrameDelta = world.Time.FixedDeltaTime;
@@ -37,6 +37,25 @@ public sealed class ReplayRunner(ReplayOptions options)
         var input = new SolutionInput(Options.Bindings, Options.Screen);
         Options.Setup?.Invoke(world);
         world.InputSource = input;
+        var results = new List<ReplayResult>();
+        foreach ((string level, SolutionScript script) in legs)
+        {
+            results.Add(Play(host, input, level, script, observer));
+        }
+
+        return results;
+    }
+
+    private ReplayResult Play(HeadlessHost host, SolutionInput input, string level, SolutionScript script, IReplayObserver? observer)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(script);
+        GameWorld world = host.World;
+        string name = Path.GetFileNameWithoutExtension(level);
+        if (script.Level is { } scripted && scripted != name)
+        {
+            return ReplayResult.Unreadable(name, [new LevelProblem("replay", 1, $"the script solves {scripted}, not {name}")]);
+        }
 
         IReadOnlyList<LevelProblem> problems = CheckLevel(world, level, out int index);
         if (problems.Count > 0)
@@ -45,6 +64,7 @@ public sealed class ReplayRunner(ReplayOptions options)
         }
 
         LevelOutcome outcome = LevelOutcome.For(world);
+        outcome.Clear();
         DeviceEventFeed devices = DeviceEventFeed.For(world);
         world.Scenes.LoadScene(index);
 

@@ -9,6 +9,7 @@ using Quendry.Engine.Routines;
 using Quendry.Engine.Scene;
 using Quendry.Engine.Threading;
 using Quendry.Model;
+using Quendry.Model.Behaviours;
 using Quendry.Model.CharacterSeams;
 using Quendry.Model.Levels;
 using Quendry.Model.Parts;
@@ -33,7 +34,7 @@ namespace Quendry.Controllers;
 /// moves the player between the menu scene and the level scenes. Everything reaches it through
 /// <see cref="Instance"/>; its object survives every scene load.
 /// </summary>
-public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSignals, ICharacterServices, IUiLayersHost, IDoorSignals
+public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSignals, ICharacterServices, IUiLayersHost, IDoorSignals, ICollectibleSignals
 {
     /// <summary>The name of the stored template a level opened on its own makes the controller from.</summary>
     public const string TemplateName = "GameController";
@@ -62,7 +63,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     public SoundManager? SoundManager;
 
-    public ICrossLevelTriggerController? CrossLevelTriggerController;
+    public CrossLevelTriggerController? CrossLevelTriggerController;
 
     /// <summary>Where the save files go; empty for the application's persistent data folder.</summary>
     public string DataDirectory = string.Empty;
@@ -242,7 +243,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     ILevelSignals? IGameSignals.CurrentLevel => CurrentLevel;
 
-    ICrossLevelTriggerController IGameSignals.CrossLevelTriggerController => CrossLevelTriggerController ??= new StandaloneCrossLevelTriggerController();
+    CrossLevelTriggerController? IGameSignals.CrossLevelTriggerController => CrossLevelTriggerController;
 
     public bool IsPauseWindowActive => UiLayersManager?.GetLayer<LevelPauseLayer>()?.Active == true;
 
@@ -814,6 +815,12 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     /// <summary>The progress record keeps a copy of every change of the subscriber record and saves it.</summary>
     private void OnSubscriberDataChanged(SubscriberData data) => GameData.SubscriberData = data;
+
+    void ICollectibleSignals.ShowStarsCounter(int newCount) => UiLayersManager?.GetLayer<StarsCounterLayer>()?.Show(newCount);
+
+    void ICollectibleSignals.ShowPuzzlesCounter(int newCount) => UiLayersManager?.GetLayer<PuzzlesCounterLayer>()?.Show(newCount);
+
+    void ICollectibleSignals.ShowNotifier(string text) => UiLayersManager?.GetLayer<ShortMessageNotifier>()?.Show(text);
 
     private IEnumerator HideActivityIndicatorAtEndOfFrame()
     {

@@ -9,10 +9,17 @@ namespace Quendry.Controllers;
 
 /// <summary>
 /// The stored controller template, built in code: the controller with its children, the template
-/// catalogue, the sound manager with the game's sounds, the camera with its controller and the game parts from the content folder's data.
+/// catalogue, the sound manager with the game's sounds, the camera with its controller, the cross-level
+/// trigger controller and the game parts from the content folder's data.
 /// </summary>
 public static class GameControllerTemplate
 {
+    /// <summary>
+    /// The ids that the game's cross-level triggers wait for, reported by the levels' cross-level
+    /// behaviours; one list for the whole game. No castle level spans levels yet.
+    /// </summary>
+    public static IReadOnlyList<string> CrossLevelTriggerIds { get; } = [];
+
     /// <summary>Builds the template; the parts come from "Parts.json" in the content folder.</summary>
     public static SceneObject Build(string contentDirectory)
     {
@@ -35,6 +42,11 @@ public static class GameControllerTemplate
         SceneObject sounds = SoundCatalog.Build(contentDirectory);
         sounds.SetParent(root, keepWorldPosition: false);
         controller.SoundManager = sounds.GetComponent<SoundManager>();
+
+        var crossLevel = new SceneObject("CrossLevelTriggerController");
+        crossLevel.SetParent(root, keepWorldPosition: false);
+        controller.CrossLevelTriggerController = crossLevel.AddComponent<CrossLevelTriggerController>();
+        controller.CrossLevelTriggerController.TriggerIds = [.. CrossLevelTriggerIds];
 
         SceneObject parts = GamePartsLoader.Load(contentDirectory);
         parts.SetParent(root, keepWorldPosition: false);

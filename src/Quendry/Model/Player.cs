@@ -154,12 +154,18 @@ public abstract class Player : Component
         Transform.LocalScale = new Vector2(-scale.X, scale.Y);
     }
 
-    /// <summary>Mirrors the character vertically.</summary>
+    /// <summary>
+    /// Mirrors the character vertically about the middle of its body. The character stands on its feet,
+    /// so mirroring about its position would put the body into the floor it stands on.
+    /// </summary>
     public void FlipY()
     {
         _facingUp = !_facingUp;
+        Vector2 position = Transform.Position;
+        float middle = ObjectHelpers.GetColliderBounds(Owner).Center.Y;
         Vector2 scale = Transform.LocalScale;
         Transform.LocalScale = new Vector2(scale.X, -scale.Y);
+        Transform.Position = new Vector2(position.X, (2f * middle) - position.Y);
     }
 
     /// <summary>Takes the side the gravity pulls to; the character turns upside down on the next step when it changed.</summary>

@@ -28,7 +28,7 @@ public class Room : Component
     public Bounds Bounds { get; private set; }
 
     /// <summary>What the text object shows: its UI text or its pixel text.</summary>
-    public string? ShownText => Text?.GetComponent<UiText>()?.Text ?? Text?.GetComponent<WorldTextRenderer>()?.Text;
+    public string? ShownText => Model.ShownText.Get(Text);
 
     /// <summary>The localized text of "RoomText." + level name + "." + room name.</summary>
     public virtual string RoomText =>
@@ -48,15 +48,6 @@ public class Room : Component
             return;
         }
 
-        string text = RoomText;
-        if (Text.GetComponent<UiText>() is { } uiText)
-        {
-            uiText.Text = text;
-        }
-        else
-        {
-            // A map's text object stands at the centre of the box the designer drew; the game's font has every language's letters.
-            (Text.GetComponent<WorldTextRenderer>() ?? (WorldTextRenderer)Text.AddComponent(new WorldTextRenderer())).Text = text;
-        }
+        Model.ShownText.Set(Text, RoomText);
     }
 }

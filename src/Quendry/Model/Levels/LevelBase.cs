@@ -49,6 +49,7 @@ public class LevelBase : Component, ILevelSignals
     private GameController? _controller;
     private Action? _onDie;
     private Action<PlayerType>? _onTransformation;
+    private Vector2 _gravityAtStart;
 
     /// <summary>The active controllable character.</summary>
     public Player? Player { get; protected set; }
@@ -204,6 +205,7 @@ public class LevelBase : Component, ILevelSignals
     protected override void OnCreate()
     {
         _controller = GameController.Instance;
+        _gravityAtStart = LiveWorld.Physics.Gravity;
         _cameraController = _controller?.CameraController;
         string path = LiveWorld.Scenes.ActiveScene.Path;
         (GamePart, Number) = FindPartAndNumber(_controller?.GameParts ?? [], path);
@@ -228,7 +230,15 @@ public class LevelBase : Component, ILevelSignals
         }
     }
 
-    protected override void OnDestroy() => Unsubscribe(Player);
+    // A level may turn the world's gravity; the next level (and the next test) must not inherit it.
+    protected override void OnDestroy()
+    {
+        Unsubscribe(Player);
+        if (Owner.World is { } world)
+        {
+            world.Physics.Gravity = _gravityAtStart;
+        }
+    }
 
     /// <summary>The part whose folder holds the scene and the level's place in it; level 1 of the campaign outside every part.</summary>
     private static (IGamePart? Part, int Number) FindPartAndNumber(IReadOnlyList<IGamePart> parts, string path)

@@ -1,3 +1,4 @@
+using Quendry.Controllers;
 using Quendry.Engine.Events;
 
 namespace Quendry.Model.Seams;
@@ -18,8 +19,8 @@ public interface IGameSignals
     /// <summary>The level being played, or null outside levels.</summary>
     ILevelSignals? CurrentLevel { get; }
 
-    /// <summary>The run-long controller of the triggers that span levels.</summary>
-    ICrossLevelTriggerController CrossLevelTriggerController { get; }
+    /// <summary>The run-long controller of the triggers that span levels; none without a game controller.</summary>
+    CrossLevelTriggerController? CrossLevelTriggerController { get; }
 
     /// <summary>The pause window (the in-level pause layer) is open.</summary>
     bool IsPauseWindowActive { get; }

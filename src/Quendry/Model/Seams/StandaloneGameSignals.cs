@@ -1,3 +1,4 @@
+using Quendry.Controllers;
 using Quendry.Engine.Events;
 
 namespace Quendry.Model.Seams;
@@ -16,7 +17,7 @@ public class StandaloneGameSignals : IGameSignals
 
     public ILevelSignals? CurrentLevel { get; set; }
 
-    public ICrossLevelTriggerController CrossLevelTriggerController { get; set; } = new StandaloneCrossLevelTriggerController();
+    public CrossLevelTriggerController? CrossLevelTriggerController { get; set; }
 
     public bool IsPauseWindowActive { get; set; }
 

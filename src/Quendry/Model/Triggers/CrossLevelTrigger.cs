@@ -1,3 +1,4 @@
+using Quendry.Controllers;
 using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Model.Seams;
@@ -11,7 +12,11 @@ public class CrossLevelTrigger : IndependentTrigger
     protected override void OnStart()
     {
         Init(InitialValue);
-        ICrossLevelTriggerController controller = Sources.Game.CrossLevelTriggerController;
+        if (Sources.Game.CrossLevelTriggerController is not { } controller)
+        {
+            return;
+        }
+
         controller.EnableTrigger();
         if (controller.IsTriggerActive())
         {

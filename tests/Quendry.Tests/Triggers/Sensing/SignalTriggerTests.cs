@@ -255,7 +255,10 @@ public class SignalTriggerTests : SourcesTestBase
     [InlineData(false, "- |", false)]
     public void CrossLevelPulsesAtStartWhenTheConditionHolds(bool conditionMet, string expected, bool logged)
     {
-        var controller = new Quendry.Model.Seams.StandaloneCrossLevelTriggerController { IsConditionMet = conditionMet };
+        var controller = new SceneObject("CrossLevel").AddComponent<Quendry.Controllers.CrossLevelTriggerController>();
+        controller.TriggerIds = ["X"];
+        controller.EnableTrigger();
+        controller.TriggerStateChanged("X", conditionMet);
         Game.CrossLevelTriggerController = controller;
         CrossLevelTrigger trigger = null!;
         var journal = new List<string>();
