@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Quendry.Controllers.Input;
 using Quendry.Engine;
 using Quendry.Engine.Audio;
 using Quendry.Engine.Input;
@@ -96,10 +97,24 @@ internal sealed class DesktopGame : Game
             StandalonePlatform.Readers = _deviceReaders.Readers;
         }
 
-        World.InputSource = _session?.Input ?? new DesktopInputSource(this);
+        World.InputSource = _session?.Input ?? new DesktopInputSource(this, MakeGamepads());
         OpenFirstScene();
         base.Initialize();
     }
+
+    /// <summary>The gamepads, pressing the keys of the bindings of the moment.</summary>
+    private GamepadInput MakeGamepads()
+    {
+        var gamepads = new GamepadInput(new MonoGameGamepadDevice());
+        ControlBindings bindings = ControlBindings.Current;
+        gamepads.SetMap(bindings.GamepadTable());
+        bindings.Changed += () => gamepads.SetMap(bindings.GamepadTable());
+        Gamepads = gamepads;
+        return gamepads;
+    }
+
+    /// <summary>The window's gamepads (none while a level session replays or records): the platform's vibration shakes them.</summary>
+    public GamepadInput? Gamepads { get; private set; }
 
     protected override void LoadContent()
     {

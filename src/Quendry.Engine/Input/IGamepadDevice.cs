@@ -1,0 +1,16 @@
+using Microsoft.Xna.Framework.Input;
+
+namespace Quendry.Engine.Input;
+
+/// <summary>The gamepads as the framework sees them; tests put a device of their own in its place.</summary>
+public interface IGamepadDevice
+{
+    /// <summary>How many gamepad slots are looked at each frame.</summary>
+    int Slots { get; }
+
+    /// <summary>The state of slot <paramref name="index"/>; a slot with no pad answers a state that is not connected.</summary>
+    GamePadState GetState(int index);
+
+    /// <summary>Sets both motors of slot <paramref name="index"/> (0 to 1); false when the pad has no motors.</summary>
+    bool SetVibration(int index, float low, float high);
+}
