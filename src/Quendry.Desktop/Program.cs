@@ -129,8 +129,9 @@ internal static class Program
 
         using LogFileWriter? fileLog = file;
         Logger.Info($"Quendry {ApplicationInfo.Version} starting; data in {dataPath}");
-        ControlBindings.Current = ControlBindingsStore.Load(dataPath);
-        ControlBindingsStore.KeepSaved(dataPath, ControlBindings.Current);
+        // Read now, so that a replay or a recording names the player's keys; the game controller keeps them saved.
+        var preferences = FilePreferenceStore.InFolder(dataPath);
+        ControlBindingsStore.LoadInto(preferences, ControlBindings.Current, preferences.FilePath);
         LevelSession? session = script is not null && level is not null
             ? LevelSession.Replay(level, script)
             : options.Record is { } recordPath ? LevelSession.Record(level ?? ShowcaseRoom.SceneName, recordPath) : null;

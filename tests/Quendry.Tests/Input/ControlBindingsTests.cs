@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using Quendry.Controllers.Input;
 using Quendry.Engine.Log;
+using Quendry.Engine.Platform;
 using Quendry.Engine.Replay;
 using Quendry.Services.Persistence;
 using Quendry.Tests.Controllers;
@@ -66,40 +67,71 @@ public sealed class ControlBindingsTests : IDisposable
     public void ARebindingIsKeptAcrossARestart()
     {
         using var dir = new TempDirectory();
-        ControlBindings first = ControlBindingsStore.Load(dir.Path);
-        ControlBindingsStore.KeepSaved(dir.Path, first);
-        Assert.True(first.TryRebind(PlayerAction.Jump, Keys.K, out _));
-        Assert.False(first.TryRebind(PlayerAction.Action, Keys.Escape, out _));
+        var bindings = new ControlBindings();
+        using (ControlBindingsStore.Keep(FilePreferenceStore.InFolder(dir.Path), bindings, "first run"))
+        {
+            Assert.True(bindings.TryRebind(PlayerAction.Jump, Keys.K, out _));
+            Assert.False(bindings.TryRebind(PlayerAction.Action, Keys.Escape, out _));
+        }
 
-        ControlBindings second = ControlBindingsStore.Load(dir.Path);
-        Assert.Equal(Keys.K, second.KeyOf(PlayerAction.Jump));
-        Assert.Equal(Keys.Space, second.KeyOf(PlayerAction.Action));
-        Assert.Equal([ControlBindingsStore.FileName], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+        // The next run: a fresh store read from the file, and the keys the file names.
+        var next = new ControlBindings();
+        using (ControlBindingsStore.Keep(FilePreferenceStore.InFolder(dir.Path), next, "next run"))
+        {
+            Assert.Equal(Keys.K, next.KeyOf(PlayerAction.Jump));
+            Assert.Equal(Keys.Space, next.KeyOf(PlayerAction.Action));
+            next.ResetToDefaults();
+        }
 
-        first.ResetToDefaults();
-        Assert.Equal(Keys.Up, ControlBindingsStore.Load(dir.Path).KeyOf(PlayerAction.Jump));
+        Assert.Equal([FilePreferenceStore.DefaultFileName], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+        var third = new ControlBindings();
+        ControlBindingsStore.LoadInto(FilePreferenceStore.InFolder(dir.Path), third, "third run");
+        Assert.Equal(Keys.Up, third.KeyOf(PlayerAction.Jump));
+    }
+
+    [Fact]
+    public void TheKeysShareTheStoreWithWhatElseItHolds()
+    {
+        using var dir = new TempDirectory();
+        FilePreferenceStore store = FilePreferenceStore.InFolder(dir.Path);
+        store.SetString("RemoteConfig", "{}");
+        var bindings = new ControlBindings();
+        using (ControlBindingsStore.Keep(store, bindings, "store"))
+        {
+            Assert.True(bindings.TryRebind(PlayerAction.Left, Keys.J, out _));
+        }
+
+        FilePreferenceStore reread = FilePreferenceStore.InFolder(dir.Path);
+        Assert.Equal("{}", reread.GetString("RemoteConfig"));
+        Assert.Equal("J", reread.GetString(ControlBindingsStore.KeyPrefix + "left"));
     }
 
     [Theory]
-    [InlineData("{ \"jump\": \"Escape\", \"left\": \"Nope\", \"fly\": \"K\", \"action\": \"J\" }", 3)]
-    [InlineData("{ \"action\": \"J\", \"restart\": \"J\" }", 1)]
-    [InlineData("not json", 1)]
-    public void AFileWithBadEntriesKeepsTheGoodOnesAndNamesTheBad(string text, int warnings)
+    // Stored entries; how many are refused; the keys that result for jump, action and restart.
+    [InlineData("jump=Escape left=Nope action=J", 2, "Up J Back")]
+    [InlineData("action=J restart=J", 1, "Up J Back")]
+    [InlineData("jump=Space action=K", 0, "Space K Back")]
+    [InlineData("jump=Space action=Up", 2, "Up Space Back")]
+    [InlineData("jump=8", 1, "Up Space Back")]
+    public void StoredEntriesThatCantBeUsedAreNamedAndTheRestKept(string entries, int refused, string keys)
     {
         using var dir = new TempDirectory();
-        string path = Path.Combine(dir.Path, ControlBindingsStore.FileName);
-        File.WriteAllText(path, text);
-        using LogCapture log = Logger.Capture();
+        FilePreferenceStore store = FilePreferenceStore.InFolder(dir.Path);
+        foreach (string entry in entries.Split(' '))
+        {
+            string[] parts = entry.Split('=');
+            store.SetString(ControlBindingsStore.KeyPrefix + parts[0], parts[1]);
+        }
 
-        ControlBindings bindings = ControlBindingsStore.Load(dir.Path);
+        using LogCapture log = Logger.Capture();
+        var bindings = new ControlBindings();
+        ControlBindingsStore.LoadInto(store, bindings, "preferences.json");
 
         string[] messages = [.. log.Messages(LogLevel.Warning)];
-        Assert.Equal(warnings, messages.Length);
-        Assert.All(messages, m => Assert.StartsWith(path + ":", m, StringComparison.Ordinal));
-        Assert.Equal(text.StartsWith('{') ? Keys.J : Keys.Space, bindings.KeyOf(PlayerAction.Action));
-        Assert.Equal(Keys.Up, bindings.KeyOf(PlayerAction.Jump));
-        Assert.Equal(Keys.Back, bindings.KeyOf(PlayerAction.Restart));
-        Assert.Equal(text, File.ReadAllText(path));
+        Assert.Equal(refused, messages.Length);
+        Assert.All(messages, m => Assert.StartsWith("preferences.json: Controls.", m, StringComparison.Ordinal));
+        Assert.Equal(keys, string.Join(' ', new[] { PlayerAction.Jump, PlayerAction.Action, PlayerAction.Restart }.Select(bindings.KeyOf)));
+        Assert.Equal(Keys.Left, bindings.KeyOf(PlayerAction.Left));
     }
 
     [Theory]

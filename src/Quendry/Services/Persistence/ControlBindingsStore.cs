@@ -1,99 +1,108 @@
-using System.Text.Json;
 using Microsoft.Xna.Framework.Input;
 using Quendry.Controllers.Input;
 using Quendry.Engine.Log;
+using Quendry.Engine.Platform;
 
 namespace Quendry.Services.Persistence;
 
 /// <summary>
-/// Keeps the player's keys in a small file of the data folder, "controls.json": an object of action
-/// names to key names, written whole through a temporary file that then replaces the old one, so a
-/// crash mid-write leaves the old keys. A file that can't be read, or an entry that names no action, no
-/// key, a reserved key or a key taken twice, is logged with the file's name and the entry and skipped:
-/// the rest is kept, and the file stays as it is until the player changes a key.
+/// Keeps the player's keys in the preference store, one entry an action ("Controls.jump" = "K"),
+/// written through the store's own safe save after every change. An entry that names no key, a
+/// reserved key or a key taken twice is logged with the store's name and the entry and skipped: that
+/// action keeps its default, the rest is kept, and the entry stays as it is until the player changes
+/// a key.
 /// </summary>
 public static class ControlBindingsStore
 {
-    public const string FileName = "controls.json";
+    public const string KeyPrefix = "Controls.";
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
-    /// <summary>The bindings of the folder; the defaults when it has none.</summary>
-    public static ControlBindings Load(string directory)
+    /// <summary>Puts the stored keys into <paramref name="bindings"/> (the defaults where none is stored); <paramref name="source"/> names the store in messages.</summary>
+    public static void LoadInto(IPreferenceStore store, ControlBindings bindings, string source)
     {
-        ArgumentException.ThrowIfNullOrEmpty(directory);
-        var bindings = new ControlBindings();
-        string path = Path.Combine(directory, FileName);
-        if (!File.Exists(path))
-        {
-            return bindings;
-        }
-
-        Dictionary<string, string>? entries;
-        try
-        {
-            entries = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Logger.Warning($"{path}: the keys can't be read, the default keys are used: {exception.Message}");
-            return bindings;
-        }
-
-        foreach ((string name, string keyName) in entries ?? [])
-        {
-            if (!Enum.TryParse(name, ignoreCase: true, out PlayerAction action) || !Enum.IsDefined(action))
-            {
-                Logger.Warning($"{path}: \"{name}\" is no action; it is skipped");
-                continue;
-            }
-
-            if (!Enum.TryParse(keyName, ignoreCase: true, out Keys key) || !Enum.IsDefined(key))
-            {
-                Logger.Warning($"{path}: \"{keyName}\" of {name} is no key; {name} keeps {bindings.KeyOf(action)}");
-                continue;
-            }
-
-            if (!bindings.TryRebind(action, key, out string? refusal))
-            {
-                Logger.Warning($"{path}: {name}: {refusal}; {name} keeps {bindings.KeyOf(action)}");
-            }
-        }
-
-        return bindings;
-    }
-
-    /// <summary>Writes every action's key; false (and a warning) when the folder can't keep them.</summary>
-    public static bool Save(string directory, ControlBindings bindings)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(directory);
+        ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(bindings);
-        string path = Path.Combine(directory, FileName);
-        var entries = new Dictionary<string, string>();
+        bindings.ResetToDefaults();
+
+        // Two passes: a key stored for one action may free the default of another (jump on Space, action on K).
+        var wanted = new List<(PlayerAction Action, Keys Key)>();
         foreach (PlayerAction action in ControlBindings.Actions)
         {
-            entries[ControlBindings.NameOf(action)] = bindings.KeyOf(action).ToString();
+            string entry = KeyPrefix + ControlBindings.NameOf(action);
+            if (store.GetString(entry) is not { } keyName)
+            {
+                continue;
+            }
+
+            if (keyName.All(char.IsAsciiDigit) || !Enum.TryParse(keyName, ignoreCase: true, out Keys key) || !Enum.IsDefined(key))
+            {
+                Logger.Warning($"{source}: {entry} = \"{keyName}\" is no key; {ControlBindings.NameOf(action)} keeps {bindings.KeyOf(action)}");
+                continue;
+            }
+
+            wanted.Add((action, key));
         }
 
-        string temporary = path + ".tmp";
-        try
+        // Rebound in passes, so that a chain of moves lands whatever the order; what never fits is refused.
+        bool moved = true;
+        while (moved && wanted.Count > 0)
         {
-            Directory.CreateDirectory(directory);
-            File.WriteAllText(temporary, JsonSerializer.Serialize(entries, Indented));
-            File.Move(temporary, path, overwrite: true);
-            return true;
+            moved = false;
+            // In the table's order: of two actions stored with one key, the first keeps it.
+            for (int i = 0; i < wanted.Count;)
+            {
+                if (bindings.TryRebind(wanted[i].Action, wanted[i].Key, out _))
+                {
+                    wanted.RemoveAt(i);
+                    moved = true;
+                }
+                else
+                {
+                    i++;
+                }
+            }
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+
+        foreach ((PlayerAction action, Keys key) in wanted)
         {
-            Logger.Warning($"The keys can't be kept in {path}: {exception.Message}");
-            return false;
+            bindings.TryRebind(action, key, out string? refusal);
+            Logger.Warning($"{source}: {KeyPrefix}{ControlBindings.NameOf(action)}: {refusal}; {ControlBindings.NameOf(action)} keeps {bindings.KeyOf(action)}");
         }
     }
 
-    /// <summary>Saves the bindings after each change from now on.</summary>
-    public static void KeepSaved(string directory, ControlBindings bindings)
+    /// <summary>Writes every action's key to the store and saves it.</summary>
+    public static void Save(IPreferenceStore store, ControlBindings bindings)
     {
+        ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(bindings);
-        bindings.Changed += () => Save(directory, bindings);
+        foreach (PlayerAction action in ControlBindings.Actions)
+        {
+            store.SetString(KeyPrefix + ControlBindings.NameOf(action), bindings.KeyOf(action).ToString());
+        }
+
+        store.Save();
+    }
+
+    /// <summary>Loads the bindings from the store and saves them there after each change, until disposed.</summary>
+    public static IDisposable Keep(IPreferenceStore store, ControlBindings bindings, string source)
+    {
+        LoadInto(store, bindings, source);
+        return new Keeper(store, bindings);
+    }
+
+    private sealed class Keeper : IDisposable
+    {
+        private readonly IPreferenceStore _store;
+        private readonly ControlBindings _bindings;
+
+        public Keeper(IPreferenceStore store, ControlBindings bindings)
+        {
+            _store = store;
+            _bindings = bindings;
+            _bindings.Changed += OnChanged;
+        }
+
+        public void Dispose() => _bindings.Changed -= OnChanged;
+
+        private void OnChanged() => Save(_store, _bindings);
     }
 }
