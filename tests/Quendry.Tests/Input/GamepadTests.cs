@@ -77,6 +77,12 @@ public sealed class GamepadTests
         var gamepads = new GamepadInput(device);
         gamepads.SetMap(bindings.GamepadTable());
         Assert.Equal("Enter K Space", KeysOf(gamepads));
+
+        // The d-pad still moves a window's focus with the arrows when the level's left is elsewhere.
+        Assert.True(bindings.TryRebind(PlayerAction.Left, Keys.J, out _));
+        gamepads.SetMap(bindings.GamepadTable());
+        device.Pads[0] = Pad(left: true);
+        Assert.Equal("J Left", KeysOf(gamepads));
     }
 
     [Fact]

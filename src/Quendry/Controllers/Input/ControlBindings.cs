@@ -32,13 +32,15 @@ public sealed class ControlBindings
         [PlayerAction.Restart] = [Buttons.Back],
     };
 
-    /// <summary>Gamepad buttons of the windows and menus: east and start are the back key, the d-pad moves the focus, south confirms.</summary>
+    /// <summary>Gamepad buttons of the windows and menus: east and start are the back key, the d-pad moves the focus with the arrow keys whatever the level's keys are, south confirms.</summary>
     public static readonly IReadOnlyList<(Buttons Button, Keys Key)> MenuButtons =
     [
         (Buttons.B, InputState.BackKey),
         (Buttons.Start, InputState.BackKey),
         (Buttons.DPadUp, Keys.Up),
         (Buttons.DPadDown, Keys.Down),
+        (Buttons.DPadLeft, Keys.Left),
+        (Buttons.DPadRight, Keys.Right),
         (Buttons.A, Keys.Enter),
     ];
 
