@@ -109,12 +109,8 @@ internal sealed class DesktopGame : Game
         ControlBindings bindings = ControlBindings.Current;
         gamepads.SetMap(bindings.GamepadTable());
         bindings.Changed += () => gamepads.SetMap(bindings.GamepadTable());
-        Gamepads = gamepads;
         return gamepads;
     }
-
-    /// <summary>The window's gamepads (none while a level session replays or records): the platform's vibration shakes them.</summary>
-    public GamepadInput? Gamepads { get; private set; }
 
     protected override void LoadContent()
     {

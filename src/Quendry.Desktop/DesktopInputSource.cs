@@ -35,7 +35,7 @@ internal sealed class DesktopInputSource : IInputSource
         }
 
         _taps.Drain(keysDown);
-        Gamepads?.Poll(keysDown, Environment.TickCount64 / 1000d);
+        Gamepads?.Poll(keysDown);
 
         KeyboardState keyboard = Keyboard.GetState();
         int count = Math.Min(keyboard.GetPressedKeyCount(), _pressed.Length);

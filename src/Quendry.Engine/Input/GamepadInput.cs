@@ -6,14 +6,13 @@ namespace Quendry.Engine.Input;
 /// Every connected gamepad, read once a frame and turned into the keys its buttons stand for, so that
 /// the level, the menus and the windows need to know of keys only. A button may stand for several keys
 /// (south is jump in a level and confirm in a menu). The left stick's directions count as the
-/// framework's virtual stick buttons, past its dead zone. Also drives the pads' rumble.
+/// framework's virtual stick buttons, past its dead zone. The platform's vibration shakes the pads
+/// through its own rumble (<see cref="IGamePadRumble"/>).
 /// </summary>
 public sealed class GamepadInput
 {
     private readonly IGamepadDevice _device;
     private readonly List<(Buttons Button, Keys Key)> _map = [];
-    private double _rumbleUntil = double.NegativeInfinity;
-    private bool _rumbling;
 
     public GamepadInput(IGamepadDevice device)
     {
@@ -35,8 +34,8 @@ public sealed class GamepadInput
         _map.AddRange(map);
     }
 
-    /// <summary>Adds the keys of every held button of every connected pad; <paramref name="now"/> (real seconds) ends a rumble that is due.</summary>
-    public void Poll(HashSet<Keys> keysDown, double now = 0d)
+    /// <summary>Adds the keys of every held button of every connected pad.</summary>
+    public void Poll(HashSet<Keys> keysDown)
     {
         ArgumentNullException.ThrowIfNull(keysDown);
         int connected = 0;
@@ -59,34 +58,5 @@ public sealed class GamepadInput
         }
 
         ConnectedCount = connected;
-        if (_rumbling && now >= _rumbleUntil)
-        {
-            SetAll(0f);
-            _rumbling = false;
-        }
-    }
-
-    /// <summary>Shakes every connected pad at <paramref name="strength"/> (0 to 1) until real time <paramref name="until"/>; true when a pad took it.</summary>
-    public bool Rumble(float strength, double until)
-    {
-        float s = Math.Clamp(strength, 0f, 1f);
-        bool any = SetAll(s);
-        _rumbling = any && s > 0f;
-        _rumbleUntil = until;
-        return any;
-    }
-
-    private bool SetAll(float strength)
-    {
-        bool any = false;
-        for (int i = 0; i < _device.Slots; i++)
-        {
-            if (_device.GetState(i).IsConnected)
-            {
-                any |= _device.SetVibration(i, strength, strength);
-            }
-        }
-
-        return any;
     }
 }

@@ -10,7 +10,4 @@ public interface IGamepadDevice
 
     /// <summary>The state of slot <paramref name="index"/>; a slot with no pad answers a state that is not connected.</summary>
     GamePadState GetState(int index);
-
-    /// <summary>Sets both motors of slot <paramref name="index"/> (0 to 1); false when the pad has no motors.</summary>
-    bool SetVibration(int index, float low, float high);
 }

@@ -11,6 +11,4 @@ public sealed class MonoGameGamepadDevice : IGamepadDevice
     public int Slots => Math.Max(1, GamePad.MaximumGamePadCount);
 
     public GamePadState GetState(int index) => GamePad.GetState(index);
-
-    public bool SetVibration(int index, float low, float high) => GamePad.SetVibration(index, low, high);
 }

@@ -23,6 +23,8 @@ using Quendry.Services.Sound;
 using Quendry.Services.Subscriptions;
 using Quendry.View;
 using Quendry.View.Layers;
+using EngineApplication = Quendry.Engine.Platform.Application;
+using EngineScene = Quendry.Engine.Scene.Scene;
 
 namespace Quendry.Controllers;
 

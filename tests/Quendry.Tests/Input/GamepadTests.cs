@@ -5,25 +5,17 @@ using Quendry.Engine.Input;
 
 namespace Quendry.Tests.Input;
 
-/// <summary>Gamepads through an injected device: the mapping to keys, hot-plugging and rumble.</summary>
+/// <summary>Gamepads through an injected device: the mapping to keys and hot-plugging.</summary>
 public sealed class GamepadTests
 {
-    /// <summary>Two slots; a test plugs pads in and out and sees the motors.</summary>
+    /// <summary>Two slots; a test plugs pads in and out.</summary>
     private sealed class FakeDevice : IGamepadDevice
     {
         public GamePadState?[] Pads { get; } = new GamePadState?[2];
 
-        public List<string> Motors { get; } = [];
-
         public int Slots => Pads.Length;
 
         public GamePadState GetState(int index) => Pads[index] ?? GamePadState.Default;
-
-        public bool SetVibration(int index, float low, float high)
-        {
-            Motors.Add($"{index}:{low:0.#}/{high:0.#}");
-            return true;
-        }
     }
 
     private static GamePadState Pad(Buttons buttons = 0, Vector2 stick = default, bool up = false, bool down = false, bool left = false, bool right = false) =>
@@ -105,23 +97,6 @@ public sealed class GamepadTests
         device.Pads[0] = null;
         Assert.Empty(Poll(gamepads));
         Assert.Equal(0, gamepads.ConnectedCount);
-    }
-
-    [Fact]
-    public void RumbleShakesTheConnectedPadsUntilItsTime()
-    {
-        var device = new FakeDevice();
-        device.Pads[1] = Pad();
-        var gamepads = new GamepadInput(device);
-        Assert.True(gamepads.Rumble(0.7f, until: 5d));
-        gamepads.Poll([], now: 4.9d);
-        Assert.Equal(["1:0.7/0.7"], device.Motors);
-        gamepads.Poll([], now: 5d);
-        gamepads.Poll([], now: 6d);
-        Assert.Equal(["1:0.7/0.7", "1:0/0"], device.Motors);
-
-        device.Pads[1] = null;
-        Assert.False(gamepads.Rumble(1f, until: 10d));
     }
 
     private static HashSet<Keys> Poll(GamepadInput gamepads)
