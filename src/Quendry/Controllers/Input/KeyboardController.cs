@@ -8,8 +8,9 @@ namespace Quendry.Controllers.Input;
 /// A registry of key-down and key-up listeners, polled every frame while enabled. Callbacks run after
 /// the whole scan, so a callback may add or remove listeners of any key. Disabling it releases every
 /// held key, so that a walking character stops and a held jump ends. A key that went down is held at
-/// least until a physics step has run: a tap released in a frame without a step (the frames outnumber
-/// the steps) would otherwise come and go before the character's step could see it.
+/// least until a physics step has run when its release means something (an up callback): a tap released
+/// in a frame without a step (the frames outnumber the steps) would otherwise come and go before the
+/// character's step could see it.
 /// </summary>
 public class KeyboardController : Component
 {
@@ -141,9 +142,10 @@ public class KeyboardController : Component
                 continue;
             }
 
-            if (!now && _downAtStep.TryGetValue(key, out long downAt) && downAt == step)
+            if (!now && _keyUpActions[key].Count > 0 && _downAtStep.TryGetValue(key, out long downAt) && downAt == step)
             {
-                // Released before any physics step saw the press: held on until one has.
+                // Released before any physics step saw the press: held on until one has. A key that
+                // only acts as it goes down has nothing to hold, and takes its next press at once.
                 continue;
             }
 
