@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Quendry.Controllers.Input;
 using Quendry.Engine;
 using Quendry.Engine.Audio;
 using Quendry.Engine.Input;
@@ -96,9 +97,19 @@ internal sealed class DesktopGame : Game
             StandalonePlatform.Readers = _deviceReaders.Readers;
         }
 
-        World.InputSource = _session?.Input ?? new DesktopInputSource(this);
+        World.InputSource = _session?.Input ?? new DesktopInputSource(this, MakeGamepads());
         OpenFirstScene();
         base.Initialize();
+    }
+
+    /// <summary>The gamepads, pressing the keys of the bindings of the moment.</summary>
+    private GamepadInput MakeGamepads()
+    {
+        var gamepads = new GamepadInput(new MonoGameGamepadDevice());
+        ControlBindings bindings = ControlBindings.Current;
+        gamepads.SetMap(bindings.GamepadTable());
+        bindings.Changed += () => gamepads.SetMap(bindings.GamepadTable());
+        return gamepads;
     }
 
     protected override void LoadContent()

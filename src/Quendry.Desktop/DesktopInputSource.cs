@@ -4,21 +4,38 @@ using Quendry.Engine.Input;
 
 namespace Quendry.Desktop;
 
-/// <summary>The window's keyboard and mouse: keys as they are, the mouse and keys 1-4 as fingers.</summary>
+/// <summary>
+/// The window's keyboard, mouse and gamepads: keys as they are, with every press the window reported
+/// since the last frame counted as held for one frame (a tap shorter than a frame is not lost); the
+/// mouse and keys 1-4 as fingers; the gamepads as the keys their buttons stand for.
+/// </summary>
 internal sealed class DesktopInputSource : IInputSource
 {
     private readonly Game _game;
     private readonly Keys[] _pressed = new Keys[256];
+    private readonly KeyTapCollector _taps = new();
 
-    public DesktopInputSource(Game game) => _game = game;
+    public DesktopInputSource(Game game, GamepadInput? gamepads = null)
+    {
+        _game = game;
+        Gamepads = gamepads;
+        game.Window.KeyDown += (_, e) => _taps.KeyDown(e.Key);
+    }
+
+    /// <summary>The gamepads read each frame, or none.</summary>
+    public GamepadInput? Gamepads { get; }
 
     public void Poll(long frame, HashSet<Keys> keysDown, Dictionary<int, Vector2> pointersDown)
     {
         if (!_game.IsActive)
         {
             // No input reaches a window in the background.
+            _taps.Clear();
             return;
         }
+
+        _taps.Drain(keysDown);
+        Gamepads?.Poll(keysDown);
 
         KeyboardState keyboard = Keyboard.GetState();
         int count = Math.Min(keyboard.GetPressedKeyCount(), _pressed.Length);

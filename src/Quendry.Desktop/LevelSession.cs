@@ -1,3 +1,4 @@
+using Quendry.Controllers.Input;
 using Quendry.Engine;
 using Quendry.Engine.Content;
 using Quendry.Engine.Input;
@@ -36,13 +37,14 @@ internal sealed class LevelSession
         _script = script;
         if (script is not null)
         {
-            _input = new SolutionInput(new ReplayBindings(), new ScreenMapping());
+            // The script names actions: they press the keys those actions are bound to now.
+            _input = new SolutionInput(new ReplayBindings(ControlBindings.Current.ReplayTable()), new ScreenMapping());
         }
 
         if (recordPath is not null)
         {
             _recordPath = recordPath;
-            _recorder = new ReplayRecorder(level: _level);
+            _recorder = new ReplayRecorder(new ReplayBindings(ControlBindings.Current.ReplayTable()), level: _level);
         }
     }
 

@@ -1,7 +1,9 @@
+using Quendry.Controllers.Input;
 using Quendry.Engine.Content;
 using Quendry.Engine.Log;
-using Quendry.Engine.Replay;
 using Quendry.Engine.Platform;
+using Quendry.Engine.Replay;
+using Quendry.Services.Persistence;
 
 namespace Quendry.Desktop;
 
@@ -127,6 +129,9 @@ internal static class Program
 
         using LogFileWriter? fileLog = file;
         Logger.Info($"Quendry {ApplicationInfo.Version} starting; data in {dataPath}");
+        // Read now, so that a replay or a recording names the player's keys; the game controller keeps them saved.
+        var preferences = FilePreferenceStore.InFolder(dataPath);
+        ControlBindingsStore.LoadInto(preferences, ControlBindings.Current, preferences.FilePath);
         LevelSession? session = script is not null && level is not null
             ? LevelSession.Replay(level, script)
             : options.Record is { } recordPath ? LevelSession.Record(level ?? ShowcaseRoom.SceneName, recordPath) : null;

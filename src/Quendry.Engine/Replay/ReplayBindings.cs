@@ -17,6 +17,7 @@ public sealed class ReplayBindings
         ("right", Keys.Right),
         ("jump", Keys.Up),
         ("action", Keys.Space),
+        ("restart", Keys.Back),
         ("back", InputState.BackKey),
         ("enter", Keys.Enter),
         ("tab", Keys.Tab),

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
+using Quendry.Controllers.Input;
 using Quendry.Engine;
 using Quendry.Engine.Events;
 using Quendry.Engine.Log;
@@ -693,6 +694,9 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         _disposables.Add(disposable);
     }
 
+    /// <summary>The preference store of the data folder (the remote configuration's copy, the player's keys), once the web services are built.</summary>
+    public IPreferenceStore? Preferences { get; private set; }
+
     /// <summary>Builds the web services (HTTP client, remote configuration, subscriptions) and adds them to the disposables.</summary>
     protected virtual void BuildSubscriptions()
     {
@@ -705,7 +709,12 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         }
 
         string data = string.IsNullOrEmpty(DataDirectory) ? EngineApplication.Current.PersistentDataPath : DataDirectory;
-        WebServiceChain chain = WebServiceChain.Build(Settings, ApiAddress, handler, FilePreferenceStore.InFolder(data), LevelFinished, GameData.SubscriberData);
+        FilePreferenceStore preferences = FilePreferenceStore.InFolder(data);
+        Preferences = preferences;
+
+        // The player's keys live in the same store, so that one store instance writes its file.
+        AddDisposable(ControlBindingsStore.Keep(preferences, ControlBindings.Current, preferences.FilePath));
+        WebServiceChain chain = WebServiceChain.Build(Settings, ApiAddress, handler, preferences, LevelFinished, GameData.SubscriberData);
         chain.Subscriptions.SubscriberDataChanged.Add(OnSubscriberDataChanged);
         ConfigProvider = chain.Config;
         SubscriptionsService = chain.Subscriptions;

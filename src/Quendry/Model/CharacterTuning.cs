@@ -28,12 +28,39 @@ public static class CharacterTuning
     /// <summary>Bevel of the collider's bottom corners, so the hero glides over seams and onto slopes.</summary>
     public const float HeroFootBevel = 0.1f;
 
+    /// <summary>
+    /// Edge grace the hero's template gives, seconds: five steps after walking off a ledge still take a
+    /// jump, so a take-off a hair late (up to about 0.46 units past the edge at full run) is not a fall.
+    /// </summary>
+    public const float HeroEdgeGrace = 0.1f;
+
+    /// <summary>
+    /// A jump pressed this long before landing, seconds, counts as held at the landing: a press that
+    /// comes a few steps early is not swallowed by the air.
+    /// </summary>
+    public const float JumpBufferDuration = 0.1f;
+
+    /// <summary>
+    /// A rising jump whose head meets a ceiling's corner by less than this many units is nudged past the
+    /// corner instead of stopping dead: clipping a ledge by a few pixels feels like a wall, not a ceiling.
+    /// </summary>
+    public const float CeilingCornerSlide = 0.25f;
+
+    /// <summary>
+    /// Upward speed in units per second above which ground met by a hero that jumped is only a graze:
+    /// it must stay two steps to count as a landing, so brushing a corner on the way up grants no jump.
+    /// </summary>
+    public const float RisingGrazeSpeed = 0.5f;
+
     public const float GhostMass = 1f;
 
     /// <summary>The ghost sinks with a tenth of gravity, so a step hardly overshoots its fall limit.</summary>
     public const float GhostGravityScale = 0.1f;
 
-    /// <summary>Air drag of the ghost: its free sink (gravity / drag, 0.25) is just past the 0.2 fall limit, so it sinks at the limit.</summary>
+    /// <summary>
+    /// Air drag of the ghost: its free sink (gravity / drag, 0.25) is just past the 0.2 fall limit, so it
+    /// sinks at the limit. The ghost's walk makes up for it, so it walks at the hero's speed.
+    /// </summary>
     public const float GhostLinearDamping = 4f;
 
     /// <summary>Upward lift in newtons while the jump control is held: against the drag, enough to pass the rise limit.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Microsoft.Xna.Framework;
 using Quendry.Engine.Log;
+using Quendry.Engine.Physics;
 using Quendry.Engine.Rendering;
 using Quendry.Engine.Routines;
 using Quendry.Engine.Scene;
@@ -13,6 +14,14 @@ namespace Quendry.Model;
 /// The walking, jumping main character. Counts as grounded a short while after walking off an edge,
 /// repeats a held jump a cooldown after each landing, raises dust and footsteps while it walks, dies
 /// into a ghost or for good, and dresses in the skin the player chose.
+/// <para>
+/// Its jumps forgive without ever giving a second one: the edge grace is given only to a hero that
+/// left the ground without jumping since its last real landing (ground met on the way up after a jump
+/// is a graze until it has held two steps), whether or not jump is held as it goes; a press up to
+/// <see cref="JumpBufferDuration"/> before a landing counts as held at the landing; and a rising jump
+/// that clips a ceiling's corner by less than <see cref="CeilingCornerSlide"/> is nudged past it. Any
+/// jump ends the grace and uses up a buffered press. The jump itself is the same force as ever.
+/// </para>
 /// </summary>
 public class Hero : Player
 {
@@ -49,6 +58,12 @@ public class Hero : Player
     /// <summary>Seconds after a landing or jump before a held jump repeats.</summary>
     public float JumpCooldown = 0.05f;
 
+    /// <summary>Seconds before a landing within which a press of jump counts as held at the landing.</summary>
+    public float JumpBufferDuration = CharacterTuning.JumpBufferDuration;
+
+    /// <summary>Widest overlap in units of a ceiling's corner that a rising jump slides past.</summary>
+    public float CeilingCornerSlide = CharacterTuning.CeilingCornerSlide;
+
     private string _deathAnimationName = HeroClipNames.Death(HeroSkinType.Default);
     private string _transformationAnimationName = HeroClipNames.Transformation(HeroSkinType.Default);
     private bool _isGroundedRaw = true;
@@ -58,6 +73,22 @@ public class Hero : Player
     private float _jumpCooldownStartTime;
     private float _fallingStartTime;
     private bool _isFallingFromEdge;
+
+    // Set by a jump, cleared by the next real landing: only a hero that walked off gets the edge grace.
+    private bool _jumpedSinceLanding;
+
+    // Steps that ground has been met while rising after a jump; two make it a landing.
+    private int _risingContactSteps;
+
+    // A press in the air waits for the landing; within the buffer it then counts as held.
+    private bool _hasBufferedPress;
+    private float _bufferedPressTime;
+    private bool _heldByBuffer;
+
+    // The upward speed at the last step, to tell a ceiling that stopped the rise.
+    private float _lastUpSpeed;
+
+    private readonly Collider[] _overlaps = new Collider[MaxContactPointsCount];
 
     public override PlayerType Type => PlayerType.Hero;
 
@@ -134,18 +165,37 @@ public class Hero : Player
             MaxNormalAngle = 90f + SlopeMaxAngel,
         };
         int n = body.GetContacts(_contactFilter, _contactPoints);
+        float up = UpSpeed(body);
+        bool touching = n > 0;
+        if (touching && _jumpedSinceLanding && up > CharacterTuning.RisingGrazeSpeed)
+        {
+            _risingContactSteps++;
+            touching = _risingContactSteps >= 2;
+        }
+        else
+        {
+            _risingContactSteps = 0;
+        }
+
         bool prev = _isGroundedRaw;
         _isGroundedRawPrev = prev;
-        _isGroundedRaw = n > 0;
+        _isGroundedRaw = touching;
 
-        if (prev && n == 0 && !_isJumping && _movementX != 0)
+        if (prev && !touching && !_jumpedSinceLanding && _movementX != 0)
         {
             _fallingStartTime = Now;
             _isFallingFromEdge = true;
         }
 
-        if (!prev && n > 0)
+        if (!prev && touching)
         {
+            _jumpedSinceLanding = false;
+            if (_hasBufferedPress && Now - _bufferedPressTime <= JumpBufferDuration + BufferTolerance)
+            {
+                _heldByBuffer = true;
+            }
+
+            _hasBufferedPress = false;
             _jumpCooldownStartTime = Now;
             Dust?.Emit(LandingBurstEmission);
             PlayGroundedSound();
@@ -172,6 +222,8 @@ public class Hero : Player
             StopMoveSound();
         }
 
+        SlidePastCeilingCorner(body, up);
+        _lastUpSpeed = UpSpeed(body);
         base.OnPhysicsStep();
 
         SetAnimatorBool(GroundParameter, IsGrounded);
@@ -181,6 +233,10 @@ public class Hero : Player
         {
             Jump();
         }
+        else
+        {
+            StopOnFloorLine(body);
+        }
     }
 
     public override void StartJumping()
@@ -189,6 +245,11 @@ public class Hero : Player
         if (IsGrounded)
         {
             _isJumpsBegin = true;
+        }
+        else
+        {
+            _hasBufferedPress = true;
+            _bufferedPressTime = Now;
         }
     }
 
@@ -264,7 +325,13 @@ public class Hero : Player
     /// <summary>On the ground with the jump held: a fresh press jumps at once, a held one after the cooldown.</summary>
     protected virtual bool CanJump()
     {
-        if (!IsGrounded || !_isJumping)
+        if (!IsGrounded)
+        {
+            _heldByBuffer = false;
+            return false;
+        }
+
+        if (!_isJumping && !_heldByBuffer)
         {
             return false;
         }
@@ -301,7 +368,146 @@ public class Hero : Player
         SetAnimatorBool(GroundParameter, false);
         _jumpCooldownStartTime = Now;
         _isFallingFromEdge = false;
+        _jumpedSinceLanding = true;
+        _hasBufferedPress = false;
+        _heldByBuffer = false;
         PlayJumpSound();
+    }
+
+    // Times are sums of 0.02 s steps in floats: a press exactly the buffer before a landing counts.
+    private const float BufferTolerance = 1e-4f;
+
+    /// <summary>The speed away from gravity, units per second.</summary>
+    private float UpSpeed(Rigidbody body) => LiveWorld.Physics.Gravity.Y > 0f ? -body.Velocity.Y : body.Velocity.Y;
+
+    /// <summary>
+    /// A fall that would end this step below the line of solid, unmoving ground is slowed to end on it.
+    /// Left to the contact, a fast landing (a full jump falls 0.2 units a step) sinks a step's fall into
+    /// the floor and is pushed back out over the next steps, so the hero is seen inside the floor. Ground
+    /// that moves (a crate, a box) is left to the contact, as its blow on landing is part of the puzzle.
+    /// </summary>
+    private void StopOnFloorLine(Rigidbody body)
+    {
+        PhysicsWorld physics = LiveWorld.Physics;
+        float dt = LiveWorld.Time.FixedDeltaTime;
+        float g = physics.Gravity.Y * body.GravityScale;
+        if (physics.Gravity.Y >= 0f || body.Velocity.Y > 0f || GetComponent<Collider>() is not { } own)
+        {
+            return;
+        }
+
+        // The velocity this step moves by: the world adds the step's gravity first.
+        float fall = -(body.Velocity.Y + (g * dt)) * dt;
+        if (fall <= 0f)
+        {
+            return;
+        }
+
+        Bounds self = own.Bounds;
+        float inset = MathF.Min(HeroFootBevelInset, (self.Max.X - self.Min.X) / 2f);
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < 3; i++)
+        {
+            // Where the feet will be at the end of the step: on a slope the ground there is what counts.
+            float x = (body.Velocity.X * dt) + i switch { 0 => self.Min.X + inset, 1 => (self.Min.X + self.Max.X) / 2f, _ => self.Max.X - inset };
+            var origin = new Vector2(x, self.Min.Y + FloorProbeLift);
+            if (physics.Raycast(origin, -Vector2.UnitY, FloorProbeLift + fall, out RaycastHit hit, GroundMask)
+                && hit.Collider.AttachedRigidbody != body)
+            {
+                if (IsMovable(hit.Collider))
+                {
+                    return;
+                }
+
+                nearest = MathF.Min(nearest, hit.Distance - FloorProbeLift);
+            }
+        }
+
+        if (nearest < fall)
+        {
+            float d = MathF.Max(0f, nearest);
+            body.Velocity = new Vector2(body.Velocity.X, (-d / dt) - (g * dt));
+        }
+    }
+
+    // The floor probes start a little inside the feet, so ground met exactly at the feet is still seen,
+    // and as far in from the sides as the collider's bevel, where the flat sole ends.
+    private const float FloorProbeLift = 0.05f;
+    private const float HeroFootBevelInset = CharacterTuning.HeroFootBevel;
+
+    /// <summary>
+    /// A rise that a ceiling stopped since the last step, where the ceiling overlaps the hero's top by
+    /// less than <see cref="CeilingCornerSlide"/> at one side only: the hero moves sideways just clear
+    /// of the corner, when that room is free, and rises on as if nothing had been in the way.
+    /// </summary>
+    private void SlidePastCeilingCorner(Rigidbody body, float up)
+    {
+        if (!_jumpedSinceLanding || _lastUpSpeed <= 1f || up > _lastUpSpeed * 0.5f)
+        {
+            return;
+        }
+
+        bool flipped = LiveWorld.Physics.Gravity.Y > 0f;
+        float ceiling = flipped ? 90f : 270f;
+        int count = body.GetContacts(_contactFilter with { UseNormalAngle = true, MinNormalAngle = ceiling - 45f, MaxNormalAngle = ceiling + 45f }, _contactPoints);
+        if (count == 0 || GetComponent<Collider>() is not { } own)
+        {
+            return;
+        }
+
+        Bounds self = own.Bounds;
+        float blockedMin = float.PositiveInfinity;
+        float blockedMax = float.NegativeInfinity;
+        for (int i = 0; i < count; i++)
+        {
+            Collider other = _contactPoints[i].OtherCollider;
+            if (IsMovable(other))
+            {
+                return;
+            }
+
+            Bounds b = other.Bounds;
+            blockedMin = MathF.Min(blockedMin, MathF.Max(b.Min.X, self.Min.X));
+            blockedMax = MathF.Max(blockedMax, MathF.Min(b.Max.X, self.Max.X));
+        }
+
+        const float Clearance = 0.02f;
+        float width = blockedMax - blockedMin;
+        float dx;
+        if (width <= 0f || width >= CeilingCornerSlide)
+        {
+            return;
+        }
+        else if (blockedMax >= self.Max.X - Clearance)
+        {
+            dx = blockedMin - self.Max.X - Clearance;
+        }
+        else if (blockedMin <= self.Min.X + Clearance)
+        {
+            dx = blockedMax - self.Min.X + Clearance;
+        }
+        else
+        {
+            return;
+        }
+
+        // The way sideways and up must be clear of anything solid but the hero itself (the query is a
+        // little smaller than the hero: shapes count as touching a skin's width apart).
+        Vector2 size = self.Max - self.Min;
+        Vector2 centre = ((self.Min + self.Max) / 2f) + new Vector2(dx, flipped ? -0.05f : 0.05f);
+        int hits = LiveWorld.Physics.OverlapBox(centre, size - new Vector2(0.06f, 0.06f), 0f, _overlaps, GroundMask, includeTriggers: false);
+        for (int i = 0; i < hits; i++)
+        {
+            if (_overlaps[i].AttachedRigidbody != body)
+            {
+                return;
+            }
+        }
+
+        float g = MathF.Abs(LiveWorld.Physics.Gravity.Y) * body.GravityScale * LiveWorld.Time.FixedDeltaTime;
+        float rise = MathF.Max(0f, _lastUpSpeed - (2f * g));
+        Transform.Position += new Vector2(dx, 0f);
+        body.Velocity = new Vector2(body.Velocity.X, flipped ? -rise : rise);
     }
 
     /// <summary>Takes the clip names of the skin and, for another skin than the default, replaces the view.</summary>

@@ -63,14 +63,20 @@ public class HeroGhost : Player
         }
     }
 
-    /// <summary>The walking rule, then the vertical speed kept between the slow fall and the slow rise.</summary>
+    /// <summary>
+    /// The walking rule, then the vertical speed kept between the slow fall and the slow rise. The body's
+    /// air drag acts after this, on the whole velocity, so the walk is set that much faster: after the
+    /// drag the ghost walks at exactly <see cref="Player.MaxSpeed"/>, as the hero does.
+    /// </summary>
     protected override void UpdateVelocity()
     {
         base.UpdateVelocity();
-        if (_rigidbody is { } body)
+        if (_rigidbody is { } body && World is { } world)
         {
             Vector2 v = body.Velocity;
-            body.Velocity = new Vector2(v.X, Math.Clamp(v.Y, -FallingMaxSpeed, LiftingMaxSpeed));
+            // The step keeps 1 - dt * damping of the velocity.
+            float kept = Math.Clamp(1f - (world.Time.FixedDeltaTime * body.LinearDamping), 0.01f, 1f);
+            body.Velocity = new Vector2(v.X / kept, Math.Clamp(v.Y, -FallingMaxSpeed, LiftingMaxSpeed));
         }
     }
 

@@ -12,6 +12,9 @@ public sealed class TestHero : Component
 
     public float JumpSpeed = 7f;
 
+    /// <summary>Set by the content's hero template; this stand-in has no edge grace to give.</summary>
+    public float FallingFromEdgeDuration;
+
     private static readonly ContactFilter Ground = ContactFilter.NormalAngle(45f, 135f);
 
     protected override void OnPhysicsStep()

@@ -106,7 +106,7 @@ public sealed class DesktopProgramTests : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(ProgramPath());
+        info.ArgumentList.Add(DesktopProgram.Path());
         foreach (string arg in args)
         {
             info.ArgumentList.Add(arg);
@@ -130,23 +130,5 @@ public sealed class DesktopProgramTests : IDisposable
 
         _ = output.Result;
         return (process.ExitCode, errors.Result);
-    }
-
-    /// <summary>The program built beside the tests: src/Quendry.Desktop/bin/CONFIG/TFM/Quendry.Desktop.dll.</summary>
-    private static string ProgramPath()
-    {
-        var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string framework = testDir.Name;
-        string configuration = testDir.Parent!.Name;
-        for (DirectoryInfo? d = testDir; d is not null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "src", "Quendry.Desktop", "bin", configuration, framework, "Quendry.Desktop.dll");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new FileNotFoundException("Quendry.Desktop.dll is not built next to the tests");
     }
 }

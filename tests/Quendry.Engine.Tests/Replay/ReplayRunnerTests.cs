@@ -56,7 +56,7 @@ public class ReplayRunnerTests
         {
             ReplayResult badScript = ReplayCommand.Run("Runway", broken, Options());
             Assert.Equal(2, badScript.ExitCode);
-            Assert.Equal($"Runway: can't replay: {broken}(1): press takes a key: left, right, jump, action, back, enter, tab, shift, up, down or reset", badScript.Line);
+            Assert.Equal($"Runway: can't replay: {broken}(1): press takes a key: left, right, jump, action, restart, back, enter, tab, shift, up, down or reset", badScript.Line);
         }
         finally
         {

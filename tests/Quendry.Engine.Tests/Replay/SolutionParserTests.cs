@@ -51,7 +51,7 @@ public class SolutionParserTests
 
     public static TheoryData<string, int, string> Broken => new()
     {
-        { "0 press sideways\n9 end", 1, "press takes a key: left, right, jump, action, back, enter, tab, shift, up, down or reset" },
+        { "0 press sideways\n9 end", 1, "press takes a key: left, right, jump, action, restart, back, enter, tab, shift, up, down or reset" },
         { "0 key\n9 end", 1, "key takes a key, pressed for one step" },
         { "0 press jump\n1 press up\n9 end", 2, "up is already pressed at step 1" },
         { "0 ui tap 1281 10\n9 end", 1, "screen point (1281, 10) lies outside the 1280 x 720 window" },

@@ -132,10 +132,10 @@ public class EditorPlayerController : KeyboardPlayerController
             return;
         }
 
-        LeftButton = new KeyboardButtonController(this, LeftKey, _touchController.ScreenButtonLeft);
-        RightButton = new KeyboardButtonController(this, RightKey, _touchController.ScreenButtonRight);
-        JumpButton = new KeyboardButtonController(this, JumpKey, _touchController.ScreenButtonJump);
-        AddListener(ActivatorKey, OnActivatorButtonClicked, null);
+        LeftButton = new KeyboardButtonController(this, Bindings.KeyOf(PlayerAction.Left), _touchController.ScreenButtonLeft);
+        RightButton = new KeyboardButtonController(this, Bindings.KeyOf(PlayerAction.Right), _touchController.ScreenButtonRight);
+        JumpButton = new KeyboardButtonController(this, Bindings.KeyOf(PlayerAction.Jump), _touchController.ScreenButtonJump);
+        ListenToActionKeys();
         AddListener(ResetProgressKey, OnRestartProgress, null);
     }
 

@@ -7,11 +7,14 @@ namespace Quendry.Controllers.Input;
 /// <summary>
 /// Makes one key look like a hold control. With a screen button to mirror, the key sends that button
 /// the pointer events a finger would, so the button shows its pressed look and runs the callbacks itself.
+/// The key changes only when the player rebinds its action (<see cref="Rebind"/>).
 /// </summary>
 public class KeyboardButtonController : IPressAndHoldButton
 {
     private readonly KeyboardController _keyboardController;
-    private readonly Keys _keyCode;
+    private Keys _keyCode;
+    private Action? _down;
+    private Action? _up;
     private readonly PressAndHoldButton? _screenButton;
     private PointerEventData? _pointerEvent;
 
@@ -32,6 +35,8 @@ public class KeyboardButtonController : IPressAndHoldButton
     {
         if (_screenButton is not { } button)
         {
+            _down = onDownAction;
+            _up = onUpAction;
             _keyboardController.AddListener(_keyCode, onDownAction, onUpAction);
             return;
         }
@@ -49,6 +54,26 @@ public class KeyboardButtonController : IPressAndHoldButton
             button.OnPointerUp(data);
             button.OnPointerClick(data);
         };
+        _down = down;
+        _up = up;
         _keyboardController.AddListener(_keyCode, down, up);
+    }
+
+    /// <summary>Moves the listeners to another key; a held old key is released first, so nothing stays pressed.</summary>
+    public void Rebind(Keys keyCode)
+    {
+        if (keyCode == _keyCode)
+        {
+            return;
+        }
+
+        if (_down is not null || _up is not null)
+        {
+            _keyboardController.ReleaseKeyForce(_keyCode);
+            _keyboardController.RemoveListener(_keyCode, _down, _up);
+            _keyboardController.AddListener(keyCode, _down, _up);
+        }
+
+        _keyCode = keyCode;
     }
 }

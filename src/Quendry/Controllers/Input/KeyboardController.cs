@@ -7,13 +7,19 @@ namespace Quendry.Controllers.Input;
 /// <summary>
 /// A registry of key-down and key-up listeners, polled every frame while enabled. Callbacks run after
 /// the whole scan, so a callback may add or remove listeners of any key. Disabling it releases every
-/// held key, so that a walking character stops and a held jump ends.
+/// held key, so that a walking character stops and a held jump ends. A key that went down is held at
+/// least until a physics step has run when its release means something (an up callback): a tap released
+/// in a frame without a step (the frames outnumber the steps) would otherwise come and go before the
+/// character's step could see it.
 /// </summary>
 public class KeyboardController : Component
 {
     private readonly Dictionary<Keys, List<Action>> _keyDownActions = [];
     private readonly Dictionary<Keys, List<Action>> _keyUpActions = [];
     private readonly Dictionary<Keys, bool> _keyState = [];
+
+    // The physics step count when each key last went down.
+    private readonly Dictionary<Keys, long> _downAtStep = [];
 
     // The registered keys in the order of their first registration (the maps keep no order).
     private readonly List<Keys> _keys = [];
@@ -63,6 +69,7 @@ public class KeyboardController : Component
             _keyState.Remove(keyCode);
             _keyDownActions.Remove(keyCode);
             _keyUpActions.Remove(keyCode);
+            _downAtStep.Remove(keyCode);
             _keys.Remove(keyCode);
         }
     }
@@ -126,6 +133,7 @@ public class KeyboardController : Component
         _scan.Clear();
         _scan.AddRange(_keys);
         _pending?.Clear();
+        long step = World?.Time.PhysicsStepCount ?? 0;
         foreach (Keys key in _scan)
         {
             bool now = ReadKey(key);
@@ -134,7 +142,19 @@ public class KeyboardController : Component
                 continue;
             }
 
+            if (!now && _keyUpActions[key].Count > 0 && _downAtStep.TryGetValue(key, out long downAt) && downAt == step)
+            {
+                // Released before any physics step saw the press: held on until one has. A key that
+                // only acts as it goes down has nothing to hold, and takes its next press at once.
+                continue;
+            }
+
             _keyState[key] = now;
+            if (now)
+            {
+                _downAtStep[key] = step;
+            }
+
             _pending ??= [];
             _pending.AddRange(now ? _keyDownActions[key] : _keyUpActions[key]);
         }

@@ -4,7 +4,8 @@ namespace Quendry.Controllers.Input;
 
 /// <summary>
 /// The desktop's controller: Left and Right Arrow walk, Up Arrow jumps, Space (its going down) uses the
-/// action activator. Steering is allowed while the component is enabled.
+/// action activator, Backspace asks for a restart; each key is the one its action is bound to in
+/// <see cref="Bindings"/>, and follows a rebinding at once. Steering is allowed while the component is enabled.
 /// </summary>
 public class KeyboardPlayerController : KeyboardController, IPlayerController
 {
@@ -16,6 +17,15 @@ public class KeyboardPlayerController : KeyboardController, IPlayerController
     // A delegate is replaced as a whole on every change, so a callback that unsubscribes while the
     // activator runs does not disturb the run; removing one that never subscribed is no error here.
     private Action? _actionActivator;
+
+    private Keys _activatorKey;
+    private Keys _restartKey;
+
+    /// <summary>The keys of the actions; the game's bindings unless set before the component is created.</summary>
+    public ControlBindings Bindings { get; set; } = ControlBindings.Current;
+
+    /// <summary>Raised when the restart key goes down.</summary>
+    public event Action? RestartRequested;
 
     public IPressAndHoldButton LeftButton { get; protected set; } = null!;
 
@@ -38,11 +48,43 @@ public class KeyboardPlayerController : KeyboardController, IPlayerController
     /// <summary>Space went down: the action activator.</summary>
     public virtual void OnActivatorButtonClicked() => _actionActivator?.Invoke();
 
+    /// <summary>The restart key went down.</summary>
+    public virtual void OnRestartButtonClicked() => RestartRequested?.Invoke();
+
     protected override void OnCreate()
     {
-        LeftButton = new KeyboardButtonController(this, LeftKey);
-        RightButton = new KeyboardButtonController(this, RightKey);
-        JumpButton = new KeyboardButtonController(this, JumpKey);
-        AddListener(ActivatorKey, OnActivatorButtonClicked, null);
+        LeftButton = new KeyboardButtonController(this, Bindings.KeyOf(PlayerAction.Left));
+        RightButton = new KeyboardButtonController(this, Bindings.KeyOf(PlayerAction.Right));
+        JumpButton = new KeyboardButtonController(this, Bindings.KeyOf(PlayerAction.Jump));
+        ListenToActionKeys();
+    }
+
+    /// <summary>Registers the activator and the restart keys of <see cref="Bindings"/> and follows their rebinding.</summary>
+    protected void ListenToActionKeys()
+    {
+        _activatorKey = Bindings.KeyOf(PlayerAction.Action);
+        _restartKey = Bindings.KeyOf(PlayerAction.Restart);
+        AddListener(_activatorKey, OnActivatorButtonClicked, null);
+        AddListener(_restartKey, OnRestartButtonClicked, null);
+        Bindings.Changed += OnBindingsChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        Bindings.Changed -= OnBindingsChanged;
+        base.OnDestroy();
+    }
+
+    private void OnBindingsChanged()
+    {
+        (LeftButton as KeyboardButtonController)?.Rebind(Bindings.KeyOf(PlayerAction.Left));
+        (RightButton as KeyboardButtonController)?.Rebind(Bindings.KeyOf(PlayerAction.Right));
+        (JumpButton as KeyboardButtonController)?.Rebind(Bindings.KeyOf(PlayerAction.Jump));
+        RemoveListener(_activatorKey, OnActivatorButtonClicked, null);
+        RemoveListener(_restartKey, OnRestartButtonClicked, null);
+        _activatorKey = Bindings.KeyOf(PlayerAction.Action);
+        _restartKey = Bindings.KeyOf(PlayerAction.Restart);
+        AddListener(_activatorKey, OnActivatorButtonClicked, null);
+        AddListener(_restartKey, OnRestartButtonClicked, null);
     }
 }

@@ -67,6 +67,11 @@ public class LevelControls : Component
 
         LevelControls controls = obj.AddComponent<LevelControls>();
         controls.Bind(controller);
+        if (controller is KeyboardPlayerController keyboard)
+        {
+            keyboard.RestartRequested += controls.OnRestartRequested;
+        }
+
         world.Scenes.KeepAcrossLoads(obj);
         return controls;
     }
@@ -77,6 +82,18 @@ public class LevelControls : Component
     /// <see cref="ActionButton"/>).
     /// </summary>
     public void Bind(IPlayerController controller) => Controls = new PlayerControls(controller);
+
+    /// <summary>The restart key: the level being played starts again behind its curtain, as the pause window's restart does.</summary>
+    public void OnRestartRequested()
+    {
+        if (Controls is not { Player: not null, PlayerControlEnabled: true } || World is not { } world
+            || world.Scenes.FindFirst<Model.Levels.LevelBase>() is null)
+        {
+            return;
+        }
+
+        GameController.Instance?.RestartLevel(true);
+    }
 
     protected override void OnUpdate()
     {

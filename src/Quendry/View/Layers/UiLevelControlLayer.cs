@@ -136,6 +136,19 @@ public class UiLevelControlLayer : UiLayerBase
         PlayerController = Platform.Instance.SetPlayerController(this, TouchPlayerController);
         _controls = new PlayerControls(PlayerController);
         Wire(PauseButton, OnPauseButtonClick);
+        if (PlayerController is KeyboardPlayerController keys)
+        {
+            keys.RestartRequested += OnRestartKey;
+        }
+    }
+
+    /// <summary>The restart key (Backspace unless rebound) restarts the level as the pause window's restart does, while the player steers.</summary>
+    private void OnRestartKey()
+    {
+        if (PlayerControlEnabled)
+        {
+            GameController.Instance?.RestartLevel(byUser: true);
+        }
     }
 
     protected override void OnLayerStart() => UpdateBars();
