@@ -66,6 +66,9 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     public CrossLevelTriggerController? CrossLevelTriggerController;
 
+    /// <summary>Judges the presses of the on-screen buttons for the level's button-order puzzles.</summary>
+    public UiButtonsOrderController? UiButtonsController;
+
     /// <summary>Where the save files go; empty for the application's persistent data folder.</summary>
     public string DataDirectory = string.Empty;
 

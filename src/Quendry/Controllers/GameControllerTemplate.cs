@@ -48,6 +48,10 @@ public static class GameControllerTemplate
         controller.CrossLevelTriggerController = crossLevel.AddComponent<CrossLevelTriggerController>();
         controller.CrossLevelTriggerController.TriggerIds = [.. CrossLevelTriggerIds];
 
+        var order = new SceneObject("UiButtonsOrderController");
+        order.SetParent(root, keepWorldPosition: false);
+        controller.UiButtonsController = order.AddComponent<UiButtonsOrderController>();
+
         SceneObject parts = GamePartsLoader.Load(contentDirectory);
         parts.SetParent(root, keepWorldPosition: false);
         controller.GamePartsContainer = parts;

@@ -34,6 +34,7 @@ public class PressAndHoldButton : UiOrderedButtonBase, IPressAndHoldButton
             {
                 _onDownAction?.Invoke();
                 Activated.SafeInvoke(ButtonId);
+                OrderController?.OnButtonActivated(ButtonId);
             }
             else
             {
