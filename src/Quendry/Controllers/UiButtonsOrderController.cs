@@ -19,6 +19,8 @@ public class UiButtonsOrderController : Component
     // Judged over a copy, so an order removed by a reaction to a completion leaves the walk valid.
     private readonly List<TriggerState> _judging = [];
     private string? _resetedLevelName;
+    private string? _lastReportedId;
+    private long _lastReportedFrame = -1;
 
     public CallbackList<string> OrderCompleted { get; } = new(nameof(UiButtonsOrderController));
 
@@ -65,6 +67,16 @@ public class UiButtonsOrderController : Component
     public virtual void OnButtonActivated(string buttonId)
     {
         ArgumentNullException.ThrowIfNull(buttonId);
+
+        // A control has stand-ins (its key, its on-screen button, a gamepad); one press reported by two of them in a frame is one press.
+        long frame = World?.Time.FrameCount ?? -1;
+        if (frame >= 0 && frame == _lastReportedFrame && buttonId == _lastReportedId)
+        {
+            return;
+        }
+
+        _lastReportedId = buttonId;
+        _lastReportedFrame = frame;
         if (_triggerStates.Count == 0)
         {
             ButtonStateChanged.SafeInvoke(buttonId, CheckOrderResult.NotInOrder);

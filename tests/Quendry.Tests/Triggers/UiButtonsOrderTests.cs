@@ -55,6 +55,22 @@ public sealed class UiButtonsOrderTests : IDisposable
     }
 
     [Fact]
+    public void OnePressReportedByTwoStandInsInOneFrameIsOnePress()
+    {
+        UiButtonsOrderController controller = NewController();
+        controller.Reset("A", ["left", "left"], "Level");
+        var heard = new List<CheckOrderResult>();
+        controller.ButtonStateChanged.Add((_, result) => heard.Add(result));
+
+        controller.OnButtonActivated("left");
+        controller.OnButtonActivated("left");
+        _game.Host.Step();
+        controller.OnButtonActivated("left");
+
+        Assert.Equal([CheckOrderResult.Ok, CheckOrderResult.OrderCompleted], heard);
+    }
+
+    [Fact]
     public void TheLevelsTriggerPulsesWhenTheOnScreenButtonsArePressedInItsOrderAndForgetsItWhenSwitchedOff()
     {
         UiButtonsOrderTrigger trigger = null!;
@@ -72,6 +88,7 @@ public sealed class UiButtonsOrderTests : IDisposable
         UiButtonsOrderController controller = _game.Controller!.UiButtonsController!;
 
         controller.OnButtonActivated(UiLevelControlLayerIds.Hint);
+        _game.Host.Step();
         jump.OnPointerDown(new PointerEventData());
         jump.OnPointerUp(new PointerEventData());
         trigger.Owner.SetActive(false);
@@ -87,7 +104,8 @@ public sealed class UiButtonsOrderTests : IDisposable
         return _game.Controller!.UiButtonsController!;
     }
 
-    private static string Play(UiButtonsOrderController controller, string presses)
+    /// <summary>Presses one button a frame, as a player does.</summary>
+    private string Play(UiButtonsOrderController controller, string presses)
     {
         var heard = new List<string>();
         void Judged(string id, CheckOrderResult result) => heard.Add(result.ToString());
@@ -99,6 +117,7 @@ public sealed class UiButtonsOrderTests : IDisposable
         foreach (string id in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             controller.OnButtonActivated(id);
+            _game.Host.Step();
         }
 
         controller.ButtonStateChanged.Remove(Judged);

@@ -7,7 +7,9 @@ namespace Quendry.Controllers.Input;
 /// <summary>
 /// Makes one key look like a hold control. With a screen button to mirror, the key sends that button
 /// the pointer events a finger would, so the button shows its pressed look and runs the callbacks itself.
-/// The key changes only when the player rebinds its action (<see cref="Rebind"/>).
+/// Without one, a press reports <see cref="ButtonId"/> to the button-order puzzle as the screen button
+/// would: on the desktop the keys are how a player presses the controls. The key changes only when the
+/// player rebinds its action (<see cref="Rebind"/>).
 /// </summary>
 public class KeyboardButtonController : IPressAndHoldButton
 {
@@ -17,6 +19,8 @@ public class KeyboardButtonController : IPressAndHoldButton
     private Action? _up;
     private readonly PressAndHoldButton? _screenButton;
     private PointerEventData? _pointerEvent;
+    private Action? _reported;
+    private Action? _reporting;
 
     public KeyboardButtonController(KeyboardController keyboardController, Keys keyCode, PressAndHoldButton? screenButton = null)
     {
@@ -28,6 +32,9 @@ public class KeyboardButtonController : IPressAndHoldButton
 
     public Keys KeyCode => _keyCode;
 
+    /// <summary>The id of the on-screen control the key stands for ("left", "right", "jump"); empty reports nothing.</summary>
+    public string ButtonId { get; init; } = string.Empty;
+
     /// <summary>The key alone: a finger on the mirrored screen button does not count.</summary>
     public bool IsButtonPressed => _keyboardController.IsKeyDown(_keyCode);
 
@@ -35,9 +42,9 @@ public class KeyboardButtonController : IPressAndHoldButton
     {
         if (_screenButton is not { } button)
         {
-            _down = onDownAction;
+            _down = ButtonId.Length == 0 ? onDownAction : Reporting(onDownAction);
             _up = onUpAction;
-            _keyboardController.AddListener(_keyCode, onDownAction, onUpAction);
+            _keyboardController.AddListener(_keyCode, _down, onUpAction);
             return;
         }
 
@@ -76,4 +83,23 @@ public class KeyboardButtonController : IPressAndHoldButton
 
         _keyCode = keyCode;
     }
+
+    /// <summary>The down callback that also reports the press; the same one for the same callback, so a second Init adds no second listener.</summary>
+    private Action Reporting(Action? onDownAction)
+    {
+        if (_reporting is null || !ReferenceEquals(_reported, onDownAction))
+        {
+            _reported = onDownAction;
+            _reporting = () =>
+            {
+                onDownAction?.Invoke();
+                ReportPress();
+            };
+        }
+
+        return _reporting;
+    }
+
+    private void ReportPress() =>
+        _keyboardController.World?.Scenes.FindFirst<GameController>(includeInactive: true)?.UiButtonsController?.OnButtonActivated(ButtonId);
 }

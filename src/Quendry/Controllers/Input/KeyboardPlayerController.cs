@@ -53,9 +53,10 @@ public class KeyboardPlayerController : KeyboardController, IPlayerController
 
     protected override void OnCreate()
     {
-        LeftButton = new KeyboardButtonController(this, Bindings.KeyOf(PlayerAction.Left));
-        RightButton = new KeyboardButtonController(this, Bindings.KeyOf(PlayerAction.Right));
-        JumpButton = new KeyboardButtonController(this, Bindings.KeyOf(PlayerAction.Jump));
+        // The keys report the ids of the on-screen controls they stand for, so button-order puzzles play on the desktop.
+        LeftButton = new KeyboardButtonController(this, Bindings.KeyOf(PlayerAction.Left)) { ButtonId = View.Layers.UiLevelControlLayer.LeftButtonId };
+        RightButton = new KeyboardButtonController(this, Bindings.KeyOf(PlayerAction.Right)) { ButtonId = View.Layers.UiLevelControlLayer.RightButtonId };
+        JumpButton = new KeyboardButtonController(this, Bindings.KeyOf(PlayerAction.Jump)) { ButtonId = View.Layers.UiLevelControlLayer.JumpButtonId };
         ListenToActionKeys();
     }
 
