@@ -30,8 +30,9 @@ public static class InLevelLayerTemplates
     [
         Curtain(new LoadingLevelLayer(), nameof(LoadingLevelLayer), CurtainLevel),
         Curtain(new LoadingMainMenuLayer(), nameof(LoadingMainMenuLayer), CurtainMenu),
-        MenuStage(new MainMenuLayer(), nameof(MainMenuLayer)),
-        MenuStage(new PrincessCastleLevelsLayer(), nameof(PrincessCastleLevelsLayer)),
+        MenuLayerTemplates.MainMenu(),
+        MenuLayerTemplates.PrincessCastleLevels(),
+        MenuLayerTemplates.Options(),
         MenuStage(new WitchTowerLevelsLayer(), nameof(WitchTowerLevelsLayer)),
         MenuStage(new BonusLevelSelectionLayer(), nameof(BonusLevelSelectionLayer)),
         LevelControl(),

@@ -11,7 +11,7 @@ namespace Quendry.View;
 
 /// <summary>
 /// Lets a window be worked with the keyboard alone: Tab (Shift+Tab back) and the arrows move the
-/// focus between its shown, interactable buttons, Enter presses the focused one; a gold frame behind
+/// focus between its shown, interactable buttons, Enter or Space presses the focused one; a gold frame behind
 /// it marks it. The back key stays with the layer manager. In the pause level the arrows steer the
 /// hero under the open window, so there only Tab moves the focus.
 /// </summary>
@@ -112,7 +112,7 @@ public class KeyboardNavigation : Component
         {
             MoveFocus(-1);
         }
-        else if (input.WasPressed(Keys.Enter) && !input.IsKeyDown(Keys.LeftAlt) && !input.IsKeyDown(Keys.RightAlt))
+        else if ((arrows && input.WasPressed(Keys.Space)) || (input.WasPressed(Keys.Enter) && !input.IsKeyDown(Keys.LeftAlt) && !input.IsKeyDown(Keys.RightAlt)))
         {
             PressFocused();
         }
