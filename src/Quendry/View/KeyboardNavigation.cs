@@ -89,6 +89,9 @@ public class KeyboardNavigation : Component
             _pendingFirstFocus = false;
             CollectButtons();
             Focus(Default?.GetComponent<UiButton>() is { } preferred && _buttons.Contains(preferred) ? preferred : _buttons.FirstOrDefault());
+
+            // The key that opened the window is not yet a key for it.
+            return;
         }
 
         if (_focused is { } current && (!current.IsActiveAndEnabled || !current.IsInteractable()))

@@ -42,6 +42,7 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
     private bool _isWitchTowerPartOpened;
     private int _focusedLevel;
     private int _visiblePage = 1;
+    private bool _isFreshlyShown;
 
     public TPaginalRestrictedGamePart? GamePart => _gamePart;
 
@@ -239,6 +240,7 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
     protected override void OnLayerEnable()
     {
         NewGamesPromotionPopButton?.OnLayerEnabled();
+        _isFreshlyShown = true;
         _isWitchTowerPartOpened = GameController.Instance?.GetPart<WitchTower>()?.IsOpened == true;
         UpdatePages();
         if (_gamePart is not { } part)
@@ -267,6 +269,13 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
     {
         if (!Interactable || _gamePart is not { } part || GameController.Instance?.IsLevelLoadingCurtainActive == true)
         {
+            return;
+        }
+
+        // The key that opened the layer is not yet a key for it.
+        if (_isFreshlyShown)
+        {
+            _isFreshlyShown = false;
             return;
         }
 

@@ -1,0 +1,287 @@
+using Microsoft.Xna.Framework.Input;
+using Quendry.Controllers;
+using Quendry.Engine.Log;
+using Quendry.Engine.UI;
+using Quendry.Model;
+using Quendry.Model.Levels;
+using Quendry.Model.Seams;
+using Quendry.Services;
+using Quendry.Tests.Controllers;
+using Quendry.Tests.Support;
+using Quendry.View;
+using Quendry.View.Layers;
+using Quendry.View.Menu;
+
+namespace Quendry.Tests.Menu;
+
+/// <summary>The game as it starts: the launcher, the main menu, the castle's floors over the saved progress, the levels they start and the way back.</summary>
+[Collection(ControllerCollection.Name)]
+public sealed class MainMenuRunTests : IDisposable
+{
+    private const string Built = "Open Open Open Open Open Open Open Open Open Open Open Open";
+
+    private readonly TempDirectory _data = new();
+    private MenuRun? _run;
+
+    public void Dispose()
+    {
+        _run?.Dispose();
+        _data.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1, 1, "Open Locked Locked Locked Locked Locked Locked Locked Locked Locked", 1)]
+    [InlineData(2, 1, "Open Open Locked Locked Locked Locked Locked Locked Locked Locked", 2)]
+    [InlineData(10, 1, "Open Open Open Open Open Open Open Open Open Open", 10)]
+    [InlineData(11, 2, "Open Open Open Open Open Open Open Open Open Open Open Locked Locked Locked Locked Locked Locked Locked Locked Locked", 1)]
+    [InlineData(12, 2, "Open Open Open Open Open Open Open Open Open Open Open Open Locked Locked Locked Locked Locked Locked Locked Locked", 1)]
+    [InlineData(13, 2, Built + " Soon Locked Locked Locked Locked Locked Locked Locked", 1)]
+    public void TheCastleShowsItsOpenFloorsMarkedByTheSavedProgress(int firstUncompleted, int floors, string marks, int focused)
+    {
+        if (firstUncompleted > 1)
+        {
+            SaveProgress(firstUncompleted);
+        }
+
+        MenuRun run = Launch();
+        Assert.Equal(GameController.MainMenuScenePath, run.ActiveScene);
+        Assert.Equal(nameof(MainMenuLayer), run.Top);
+
+        run.OpenCastle();
+
+        PrincessCastleLevelsLayer selection = run.Selection;
+        Assert.Equal(floors, Enumerable.Range(1, MenuLayerTemplates.CastlePages).Count(n => selection.Scroll!.GetPageByNumber(n)!.ActiveSelf));
+        Assert.Equal(marks, run.Marks);
+
+        // No level has been played yet: the first floor shows, and the focus is on the level to play there.
+        Assert.Equal(1, selection.Scroll!.CurrentPageNumber);
+        Assert.Equal(focused, selection.FocusedLevel);
+        Assert.True(selection.GetButton(focused)!.IsFocused);
+        Assert.Equal("Floor 1", selection.FloorNumber!.Text);
+    }
+
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("Space")]
+    [InlineData("Click")]
+    public void ChoosingTheFirstLevelStartsIt(string how)
+    {
+        MenuRun run = Launch();
+        if (how == "Click")
+        {
+            run.Click(run.MainMenu!.MainButtonsContainer!.GetChild(0));
+            run.Host.Step();
+            run.Click(run.Selection.GetButton(1)!.Owner);
+        }
+        else
+        {
+            run.OpenCastle();
+            run.Tap(how == "Space" ? Keys.Space : Keys.Enter);
+        }
+
+        Assert.True(run.WaitForLevel("StartLevelComplex"), "level 1 did not start");
+        Assert.Equal(LeaveLevelReason.None, run.Controller.PrevLevelLeaveReason);
+    }
+
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("Click")]
+    public void ALockedLevelCannotBeStarted(string how)
+    {
+        MenuRun run = Launch();
+        run.OpenCastle();
+        if (how == "Click")
+        {
+            run.Click(run.Selection.GetButton(3)!.Owner);
+        }
+        else
+        {
+            run.Tap(Keys.Right);
+            run.Tap(Keys.Right);
+            Assert.Equal(3, run.Selection.FocusedLevel);
+            run.Tap(Keys.Enter);
+            Assert.Equal("Finish level 2 to open this one", run.Message);
+        }
+
+        run.Host.StepSeconds(2f);
+        Assert.Equal(GameController.MainMenuScenePath, run.ActiveScene);
+        Assert.Null(run.Controller.CurrentLevel);
+        Assert.Equal(nameof(PrincessCastleLevelsLayer), run.Top);
+    }
+
+    [Fact]
+    public void ALevelStillToComeSaysSoAndStartsNothing()
+    {
+        SaveProgress(13);
+        MenuRun run = Launch();
+        run.OpenCastle();
+        run.Tap(Keys.PageDown);
+        run.Tap(Keys.Right);
+        run.Tap(Keys.Right);
+        Assert.Equal(13, run.Selection.FocusedLevel);
+
+        run.Tap(Keys.Enter);
+        run.Host.StepSeconds(1f);
+
+        Assert.Equal("This level is on its way", run.Message);
+        Assert.Null(run.Controller.CurrentLevel);
+        Assert.False(run.Selection.GetButton(13)!.Button!.Interactable);
+    }
+
+    [Theory]
+    [InlineData("StartLevelComplex", 1, "ThreeLeversThreeStairs", 2)]
+    [InlineData("FiveChests", 3, "PushTheDoor", 4)]
+    [InlineData("WhereIsTheQuestion", 10, "ColoredLevers", 11)]
+    [InlineData("SliderTutorial", 12, null, 13)]
+    public void WinningALevelGoesOnToTheNextBuiltLevelOrBackToTheSelectionAndKeepsTheProgress(string level, int firstUncompleted, string? next, int progressAfter)
+    {
+        if (firstUncompleted > 1)
+        {
+            SaveProgress(firstUncompleted);
+        }
+
+        MenuRun run = Launch();
+        run.OpenCastle();
+        while (run.Selection.FocusedLevel != firstUncompleted)
+        {
+            run.Tap(Keys.Right);
+        }
+
+        run.Tap(Keys.Enter);
+        Assert.True(run.WaitForLevel(level), level + " did not start");
+        using LogCapture log = Logger.Capture();
+
+        Assert.True(run.PlaySolution(level), level + "'s solution did not win it");
+
+        if (next is not null)
+        {
+            Assert.True(run.WaitForLevel(next), next + " did not follow " + level);
+        }
+        else
+        {
+            Assert.True(run.WaitForMenu(), "the selection did not come back after " + level);
+            Assert.True(log.Contains(LogLevel.Information, "Next level is not available. Loading level selection."));
+        }
+
+        Assert.Equal(progressAfter, run.Controller.FirstUncompletedLevel(run.Castle));
+        run = Relaunch();
+        run.OpenCastle();
+        Assert.Equal(progressAfter > 12 ? "Soon" : "Open", run.Marks.Split(' ')[progressAfter - 1]);
+        Assert.Equal("Locked", run.Marks.Split(' ')[progressAfter]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EscapeOnTheMainMenuAsksBeforeQuitting(bool yes)
+    {
+        MenuRun run = Launch();
+        PopupWindowLayer popup = run.Layers.GetLayer<PopupWindowLayer>()!;
+
+        run.Tap(Keys.Escape);
+        run.Host.StepSeconds(1f);
+
+        Assert.True(popup.Active);
+        Assert.Equal(LocalizationService.Lang("PopupWindowLayer.ConfirmExit"), popup.MessageText!.Text);
+        Assert.False(run.Application.QuitRequested);
+
+        // The dangerous question focuses No first, Tab moves to Yes, Enter presses the focused one.
+        if (yes)
+        {
+            run.Tap(Keys.Tab);
+        }
+
+        run.Tap(Keys.Enter);
+        run.Host.StepSeconds(1f);
+
+        Assert.False(popup.Active);
+        Assert.Equal(yes, run.Application.QuitRequested);
+        Assert.Equal(nameof(MainMenuLayer), run.Top);
+    }
+
+    [Fact]
+    public void EscapeOnTheCastleGoesBackToTheMainMenu()
+    {
+        MenuRun run = Launch();
+        run.OpenCastle();
+
+        run.Tap(Keys.Escape);
+        run.Host.StepSeconds(0.5f);
+
+        Assert.Equal(nameof(MainMenuLayer), run.Top);
+        Assert.True(run.MainMenu!.Active);
+        Assert.False(run.Layers.GetLayer<PopupWindowLayer>()!.Active);
+    }
+
+    /// <summary>Options by the keys: the language button is focused first, Enter switches to Russian, Escape goes back; every text then is Russian.</summary>
+    [Fact]
+    public void MainMenuOptionsRussianBack()
+    {
+        MenuRun run = Launch();
+        KeyboardNavigation keys = run.MainMenu!.GetComponent<KeyboardNavigation>()!;
+        while (keys.Focused?.Owner.Name != "OptionsButton")
+        {
+            run.Tap(Keys.Right);
+        }
+
+        run.Tap(Keys.Enter);
+        run.Host.StepSeconds(1f);
+        Assert.Equal(nameof(OptionsLayer), run.Top);
+
+        run.Tap(Keys.Enter);
+        Assert.Equal(Language.Russian, LocalizationService.Instance.Language);
+        Assert.Contains("Настройки", Texts(run.Options.Owner));
+        Assert.Contains("VK", Texts(run.Options.Owner));
+        Assert.DoesNotContain("Twitter", Texts(run.Options.Owner));
+
+        run.Tap(Keys.Escape);
+        run.Host.StepSeconds(1f);
+        Assert.Equal(nameof(MainMenuLayer), run.Top);
+        string[] shown = Texts(run.MainMenu.Owner);
+        Assert.Contains("Замок принцессы", shown);
+        Assert.Contains("Скоро", shown);
+        Assert.All(shown.Where(t => t.Any(char.IsLetter) && t != "Quendry" && !t.Contains("Enter", StringComparison.Ordinal)), t => Assert.Matches("[А-Яа-яЁё]", t));
+    }
+
+    [Fact]
+    public void TheGearIsPickedFromTheMenuAfterTheGearLevelInsteadOfOpeningTheOptions()
+    {
+        MenuRun run = Launch();
+        MainMenuLayer menu = run.MainMenu!;
+        menu.OnLevelStarted(new FindTheGearLevel());
+
+        menu.OnOptionsButtonClick();
+
+        Assert.True(menu.IsGearPicked);
+        Assert.True(Sources.MainMenu.IsGearPicked);
+        Assert.Equal(nameof(MainMenuLayer), run.Top);
+        Assert.False(menu.OptionsButton!.ActiveSelf);
+
+        // The next level start takes the gear into the level; the gear opens the options again.
+        menu.OnLevelStarted(new FindTheGearLevel());
+        Assert.False(menu.IsGearPicked);
+        menu.OnOptionsButtonClick();
+        run.Host.StepSeconds(1f);
+        Assert.Equal(nameof(OptionsLayer), run.Top);
+    }
+
+    private static string[] Texts(Engine.Scene.SceneObject root) =>
+        [.. root.GetComponentsInChildren<UiText>().Where(t => t.Owner.ActiveInHierarchy && t.Text.Length > 0).Select(t => t.Text)];
+
+    private MenuRun Launch() => _run = new MenuRun(_data.Path);
+
+    private MenuRun Relaunch()
+    {
+        _run?.Dispose();
+        return Launch();
+    }
+
+    /// <summary>A launch that stores the progress (a first uncompleted castle level) and ends, as an earlier session would.</summary>
+    private void SaveProgress(int firstUncompleted)
+    {
+        using (var earlier = new MenuRun(_data.Path))
+        {
+            earlier.Controller.DebugSetFirstUncompletedLevel(earlier.Castle, firstUncompleted);
+        }
+    }
+}
