@@ -18,7 +18,7 @@ public static class MenuLayerTemplates
     public const int CastleLevelsPerPage = 10;
     public const int PageColumns = 5;
 
-    public static readonly Vector2 PartButtonSize = new(330f, 250f);
+    public static readonly Vector2 PartButtonSize = new(300f, 240f);
     public static readonly Vector2 OptionsWindowSize = new(980f, 640f);
     public static readonly Vector2 LevelButtonSize = new(150f, 140f);
     public static readonly Vector2 LevelButtonSpacing = new(36f, 40f);
@@ -36,7 +36,7 @@ public static class MenuLayerTemplates
         SceneObject root = UiBuilder.LayerRoot(nameof(MainMenuLayer), blocksPointers: true, out UiGroup group);
         Title(root, "StartMenu.Title", new Vector2(0f, 96f), 104f);
 
-        SceneObject container = UiBuilder.Node(root, "MainButtons", UiBuilder.Center, new Vector2(0f, 10f), new Vector2(1100f, PartButtonSize.Y));
+        SceneObject container = UiBuilder.Node(root, "MainButtons", UiBuilder.Center, new Vector2(0f, -10f), new Vector2(1100f, PartButtonSize.Y));
         float step = PartButtonSize.X + 30f;
         PartButton(container, "PrincessCastle", "PartNames.PrincessCastle", new Vector2(-step, 0f), built: true, "Props/door");
         PartButton(container, "WitchTower", "PartNames.WitchTower", Vector2.Zero, built: false, "Props/bat");
@@ -161,7 +161,7 @@ public static class MenuLayerTemplates
         }
 
         SceneObject dots = UiBuilder.Node(root, "PageSelectors", new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(CastlePages * 40f, 32f));
-        dots.AddComponent(new UiHorizontalLayoutGroup { Spacing = 12f });
+        dots.AddComponent(new UiHorizontalLayoutGroup { Spacing = 12f, ChildAlignment = UiAlignment.MiddleCenter });
         for (int p = 0; p < CastlePages; p++)
         {
             Dot(dots, p);

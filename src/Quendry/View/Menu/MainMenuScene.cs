@@ -41,7 +41,7 @@ public static class MainMenuScene
 
         SceneObject hero = UiBuilder.Node(root, "Hero", new Vector2(0f, 1f), new Vector2(150f, -FloorHeight), new Vector2(96f, 144f), new Vector2(0.5f, 1f));
         UiBuilder.Image(hero, "Hero/Default:idle", Color.White).RaycastTarget = false;
-        SceneObject exit = UiBuilder.Node(root, "Exit", new Vector2(1f, 1f), new Vector2(-150f, -FloorHeight), new Vector2(96f, 192f), new Vector2(0.5f, 1f));
+        SceneObject exit = UiBuilder.Node(root, "Exit", new Vector2(1f, 1f), new Vector2(-100f, -FloorHeight), new Vector2(96f, 192f), new Vector2(0.5f, 1f));
         UiBuilder.Image(exit, "Props/exit", Color.White).RaycastTarget = false;
         return root;
     }
