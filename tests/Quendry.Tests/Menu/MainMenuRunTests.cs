@@ -265,6 +265,95 @@ public sealed class MainMenuRunTests : IDisposable
         Assert.Equal(nameof(OptionsLayer), run.Top);
     }
 
+    [Fact]
+    public void SevenTurnsOfTheClockDuringTheClockLevelMakeMidnightUntilALevelIsCompleted()
+    {
+        MenuRun run = Launch();
+        MainMenuLayer menu = run.MainMenu!;
+        TowerClock clock = menu.TowerClock!;
+        Assert.Equal("10:15", clock.TimeText!.Text);
+
+        // Outside the clock level the clock does not turn.
+        menu.OnTowerClockButtonClick();
+        Assert.Equal((0, false), (clock.RotateCount, clock.ButtonEnabled));
+
+        menu.OnLevelStarted(new MidnightRatLevel());
+        Assert.True(clock.ButtonEnabled);
+        var shown = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            menu.OnTowerClockButtonClick();
+            shown.Add(clock.TimeText.Text);
+        }
+
+        Assert.Equal(["10:30", "10:45", "11:00", "11:15", "11:30", "11:45", "12:00", "12:00"], shown);
+        Assert.Equal(7, clock.RotateCount);
+        Assert.True(menu.IsMidnight);
+        Assert.True(Sources.MainMenu.IsMidnight);
+        Assert.Equal((0f, 0f), (clock.HoursAngle, clock.MinutesAngle));
+
+        // A level left without completing it keeps midnight; a completed one resets the clock.
+        menu.OnLevelFinished(LeaveLevelReason.Close);
+        Assert.True(menu.IsMidnight);
+        menu.OnLevelFinished(LeaveLevelReason.Win);
+        Assert.False(menu.IsMidnight);
+        Assert.Equal((0, "10:15"), (clock.RotateCount, clock.TimeText.Text));
+    }
+
+    [Fact]
+    public void TheOptionsSwitchLanguagesInTurnCopyTheUserIdAndOpenTheCommunityPages()
+    {
+        MenuRun run = Launch();
+        run.MainMenu!.OnOptionsButtonClick();
+        run.Host.StepSeconds(1f);
+        OptionsLayer options = run.Options;
+
+        Assert.Matches("^v[0-9.]+[a-z]$", options.VersionText!.Text);
+        Assert.Equal("v1.2.3l", OptionsLayer.VersionLine("1.2.3", "Linux"));
+        Assert.Equal("v1.2.3w", OptionsLayer.VersionLine("1.2.3", "Windows"));
+
+        options.OnCopyUserIdButtonClicked();
+        Assert.Equal(options.UserID!.Text, run.Application.Clipboard.GetText());
+        Assert.StartsWith("UserID: ", run.Application.Clipboard.GetText(), StringComparison.Ordinal);
+        Assert.Equal("Copied to the clipboard", run.Message);
+
+        // From the last language the switch wraps to the first.
+        options.OnSwitchNextLanguageButtonClick();
+        Assert.Equal(Language.Russian, LocalizationService.Instance.Language);
+        options.OnSwitchNextLanguageButtonClick();
+        Assert.Equal(Language.English, LocalizationService.Instance.Language);
+
+        var opened = new List<string>();
+        run.Controller.ExternalURLOpened.Add(opened.Add);
+        options.OnDiscordButtonClick();
+        Assert.Equal([run.Controller.Settings.CommunityLinks.Discord.ToString()], opened);
+        Assert.Equal(run.Controller.Settings.CommunityLinks.Discord, run.Application.Browser.Opened.Single());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ResettingTheProgressAsksFirst(bool yes)
+    {
+        SaveProgress(5);
+        MenuRun run = Launch();
+        run.MainMenu!.OnOptionsButtonClick();
+        run.Host.StepSeconds(1f);
+
+        run.Options.OnResetButtonClick();
+        run.Host.StepSeconds(1f);
+        if (yes)
+        {
+            run.Tap(Keys.Tab);
+        }
+
+        run.Tap(Keys.Enter);
+        run.Host.StepSeconds(1f);
+
+        Assert.Equal(yes ? 1 : 5, run.Controller.FirstUncompletedLevel(run.Castle));
+        Assert.Equal(nameof(OptionsLayer), run.Top);
+    }
+
     private static string[] Texts(Engine.Scene.SceneObject root) =>
         [.. root.GetComponentsInChildren<UiText>().Where(t => t.Owner.ActiveInHierarchy && t.Text.Length > 0).Select(t => t.Text)];
 
