@@ -34,7 +34,7 @@ public static class MenuLayerTemplates
     public static MainMenuLayer MainMenu()
     {
         SceneObject root = UiBuilder.LayerRoot(nameof(MainMenuLayer), blocksPointers: true, out UiGroup group);
-        Title(root, "StartMenu.Title", new Vector2(0f, 96f), 104f);
+        Title(root, "MainMenuLayer.Title", new Vector2(0f, 96f), 104f);
 
         SceneObject container = UiBuilder.Node(root, "MainButtons", UiBuilder.Center, new Vector2(0f, -10f), new Vector2(1100f, PartButtonSize.Y));
         float step = PartButtonSize.X + 30f;

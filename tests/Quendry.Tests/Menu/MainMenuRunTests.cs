@@ -171,6 +171,48 @@ public sealed class MainMenuRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-300f, 2)] // dragged left by 0.3 of a floor: the next floor
+    [InlineData(-150f, 1)] // 0.15: back to the first
+    public void DraggingTheFloorsWithTheMouseTurnsThemWithoutStartingALevel(float dragX, int page)
+    {
+        SaveProgress(11);
+        MenuRun run = Launch();
+        run.OpenCastle();
+        PrincessCastleLevelsLayer selection = run.Selection;
+        Assert.Equal(1, selection.Scroll!.CurrentPageNumber);
+
+        run.Click(selection.GetButton(3)!.Owner, drag: new Microsoft.Xna.Framework.Vector2(dragX, 0f));
+        run.Host.StepSeconds(3f);
+
+        Assert.Equal(page, selection.Scroll.CurrentPageNumber);
+        Assert.False(selection.Scroll.IsScrolling);
+        Assert.Equal("Floor " + page, selection.FloorNumber!.Text);
+        Assert.Null(run.Controller.CurrentLevel);
+        Assert.Equal(nameof(PrincessCastleLevelsLayer), run.Top);
+    }
+
+    [Fact]
+    public void TheKeysCrossTheFloorEdgesAndPageUpAndDownTurnFloors()
+    {
+        SaveProgress(21);
+        MenuRun run = Launch();
+        run.OpenCastle();
+        PrincessCastleLevelsLayer selection = run.Selection;
+        var seen = new List<int>();
+        foreach (Keys key in new[] { Keys.Right, Keys.Down, Keys.Down, Keys.Right, Keys.Up, Keys.PageDown, Keys.PageUp, Keys.Left })
+        {
+            run.Tap(key);
+            seen.Add(selection.FocusedLevel);
+        }
+
+        Assert.Equal([2, 7, 12, 13, 8, 18, 8, 7], seen);
+        run.Host.StepSeconds(1.5f);
+        Assert.Equal(1, selection.Scroll!.CurrentPageNumber);
+        Assert.True(selection.GetButton(7)!.IsFocused);
+        Assert.False(selection.GetButton(8)!.IsFocused);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void EscapeOnTheMainMenuAsksBeforeQuitting(bool yes)

@@ -83,8 +83,8 @@ internal sealed class MenuRun : IDisposable
         Host.Step();
     }
 
-    /// <summary>Clicks the middle of an object with the mouse (finger 0).</summary>
-    public void Click(SceneObject target)
+    /// <summary>Clicks the middle of an object with the mouse (finger 0), dragging it by <paramref name="drag"/> pixels over ten frames first when one is given.</summary>
+    public void Click(SceneObject target, Vector2? drag = null)
     {
         // A grid places its cells when the pointer first looks into it: place them now to aim.
         if (target.Parent is { } parent && parent.GetComponent<UiLayoutGroup>() is { } group)
@@ -95,6 +95,12 @@ internal sealed class MenuRun : IDisposable
         Vector2 at = target.GetComponent<UiRect>()!.GetScreenRect().Center;
         Host.PointerDown(0, at);
         Host.Step();
+        for (int i = 1; drag is { } by && i <= 10; i++)
+        {
+            Host.PointerDown(0, at + (by * (i / 10f)));
+            Host.Step();
+        }
+
         Host.PointerUp(0);
         Host.Step();
     }
