@@ -227,7 +227,7 @@ public static class MenuLayerTemplates
         SceneObject lockObj = UiBuilder.Node(obj, "Lock", UiBuilder.Center, new Vector2(0f, -4f), new Vector2(60f, 60f));
         UiBuilder.Image(lockObj, "Ui/icons:lock", LockedInk).RaycastTarget = false;
         SceneObject soon = UiBuilder.Stretched(obj, "ComingSoon", 6f, 0f, 6f, 10f);
-        Localized(soon, "MainMenuLayer.ComingSoon", 26f, LockedInk);
+        Localized(soon, "MainMenuLayer.ComingSoon", 22f, Gold).Wrap = false;
 
         SceneObject newMark = UiBuilder.Node(obj, "New", new Vector2(1f, 0f), new Vector2(-4f, 4f), new Vector2(34f, 34f));
         UiBuilder.Image(newMark, UiLook.ButtonSprite, NewMark, sliced: true).RaycastTarget = false;
@@ -288,7 +288,7 @@ public static class MenuLayerTemplates
         var button = (UiButton)obj.AddComponent(new UiButton { TargetGraphic = image, Transition = UiTransition.ColorTint, PressedColor = new Color(210, 210, 210), DisabledColor = new Color(150, 140, 165) });
         UiBuilder.Image(UiBuilder.Node(obj, "Icon", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(96f, 96f)), icon, Color.White).RaycastTarget = false;
         SceneObject name = UiBuilder.Node(obj, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(PartButtonSize.X - 24f, 50f));
-        Localized(name, nameKey, 34f, UiLook.Cream).Wrap = false;
+        Localized(name, nameKey, 30f, UiLook.Cream).Wrap = false;
         SceneObject lockObj = UiBuilder.Node(obj, "Lock", new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(48f, 48f));
         UiBuilder.Image(lockObj, "Ui/icons:lock", Color.White).RaycastTarget = false;
         SceneObject soon = UiBuilder.Node(obj, "ComingSoon", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(PartButtonSize.X - 24f, 36f));

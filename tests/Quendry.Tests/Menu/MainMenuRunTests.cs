@@ -396,6 +396,39 @@ public sealed class MainMenuRunTests : IDisposable
         Assert.Equal(nameof(OptionsLayer), run.Top);
     }
 
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.Russian)]
+    public void NoTextOfTheMenusRunsOverItsPlace(Language language)
+    {
+        SaveProgress(13);
+        MenuRun run = Launch();
+        LocalizationService.Instance.Language = language;
+        var overflowing = new List<string>();
+        foreach (UiLayerBase layer in new UiLayerBase[] { run.MainMenu!, run.Options, run.Selection })
+        {
+            if (layer != run.MainMenu)
+            {
+                layer.Open(null, skipAnimation: true);
+                run.Host.Step();
+            }
+
+            // The game's font is as wide as the headless metrics: half the size per character.
+            var measurer = new FixedWidthTextMeasurer();
+            foreach (UiText text in layer.Owner.GetComponentsInChildren<UiText>().Where(t => t.Owner.ActiveInHierarchy && t.Text.Length > 0))
+            {
+                UiRect rect = text.Owner.GetComponent<UiRect>()!;
+                float scale = rect.Canvas?.ScaleFactor ?? 1f;
+                if (measurer.MeasureWidth(text.Text, text.FontSize) * scale > rect.GetScreenRect().Width + 0.5f)
+                {
+                    overflowing.Add(layer.GetType().Name + ": " + text.Text);
+                }
+            }
+        }
+
+        Assert.Empty(overflowing);
+    }
+
     private static string[] Texts(Engine.Scene.SceneObject root) =>
         [.. root.GetComponentsInChildren<UiText>().Where(t => t.Owner.ActiveInHierarchy && t.Text.Length > 0).Select(t => t.Text)];
 
