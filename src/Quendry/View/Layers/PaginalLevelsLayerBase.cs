@@ -241,7 +241,8 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
     {
         NewGamesPromotionPopButton?.OnLayerEnabled();
         _isFreshlyShown = true;
-        _isWitchTowerPartOpened = GameController.Instance?.GetPart<WitchTower>()?.IsOpened == true;
+        // Asked only by a layer that offers the bats search: the tower's opening looks its level up in the castle.
+        _isWitchTowerPartOpened = BatsSearchButton is not null && GameController.Instance?.GetPart<WitchTower>()?.IsOpened == true;
         UpdatePages();
         if (_gamePart is not { } part)
         {
