@@ -173,6 +173,7 @@ public sealed class MainMenuRunTests : IDisposable
     [Theory]
     [InlineData(-300f, 2)] // dragged left by 0.3 of a floor: the next floor
     [InlineData(-150f, 1)] // 0.15: back to the first
+    [InlineData(-600f, 2)] // past the middle: the focus follows onto the next floor while it is dragged
     public void DraggingTheFloorsWithTheMouseTurnsThemWithoutStartingALevel(float dragX, int page)
     {
         SaveProgress(11);
@@ -187,6 +188,7 @@ public sealed class MainMenuRunTests : IDisposable
         Assert.Equal(page, selection.Scroll.CurrentPageNumber);
         Assert.False(selection.Scroll.IsScrolling);
         Assert.Equal("Floor " + page, selection.FloorNumber!.Text);
+        Assert.Equal(page, run.Castle.LevelNumberToPageNumber(selection.FocusedLevel));
         Assert.Null(run.Controller.CurrentLevel);
         Assert.Equal(nameof(PrincessCastleLevelsLayer), run.Top);
     }

@@ -122,7 +122,7 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
         if (_focusedLevel > 0 && _gamePart is { } part && part.LevelNumberToPageNumber(_focusedLevel) != pageNumber)
         {
             int slot = (_focusedLevel - 1) % part.LevelsPerPage;
-            Focus(Math.Min(((pageNumber - 1) * part.LevelsPerPage) + 1 + slot, LastShownLevel()));
+            Focus(Math.Min(((pageNumber - 1) * part.LevelsPerPage) + 1 + slot, LastShownLevel()), turnPage: false);
         }
     }
 
@@ -173,8 +173,8 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
         _batsSearchCurrentPageNumber = pageNumber;
     }
 
-    /// <summary>Moves the keyboard focus to a level, turning to its page.</summary>
-    public void Focus(int levelNumber)
+    /// <summary>Moves the keyboard focus to a level, turning to its page unless the page is being turned already (a drag).</summary>
+    public void Focus(int levelNumber, bool turnPage = true)
     {
         if (_gamePart is not { } part)
         {
@@ -186,7 +186,7 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
         _focusedLevel = levelNumber;
         GetButton(levelNumber)?.SetFocused(true);
         int page = part.LevelNumberToPageNumber(levelNumber);
-        if (Scroll is not null && Scroll.TargetPageNumber != page)
+        if (turnPage && Scroll is not null && Scroll.TargetPageNumber != page)
         {
             Scroll.ScrollToPage(page);
         }
