@@ -244,6 +244,10 @@ internal sealed class DesktopGame : Game
         else
         {
             DesktopWorldSetup.ApplyLanguageVariable();
+            if (_level is null && _session is null && _options.IsDevelopment)
+            {
+                ShowcaseMenu.Attach(World);
+            }
         }
     }
 

@@ -40,7 +40,7 @@ public static class GameScenes
             var codeScenes = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
             {
                 [LauncherPath] = BuildLauncher,
-                [GameController.MainMenuScenePath] = StartMenuScene.Build,
+                [GameController.MainMenuScenePath] = MainMenuScene.Build,
             };
             list.Register(world.Scenes, loader, codeScenes);
         }

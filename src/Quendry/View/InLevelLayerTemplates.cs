@@ -30,8 +30,9 @@ public static class InLevelLayerTemplates
     [
         Curtain(new LoadingLevelLayer(), nameof(LoadingLevelLayer), CurtainLevel),
         Curtain(new LoadingMainMenuLayer(), nameof(LoadingMainMenuLayer), CurtainMenu),
-        MenuStage(new MainMenuLayer(), nameof(MainMenuLayer)),
-        MenuStage(new PrincessCastleLevelsLayer(), nameof(PrincessCastleLevelsLayer)),
+        MenuLayerTemplates.MainMenu(),
+        MenuLayerTemplates.PrincessCastleLevels(),
+        MenuLayerTemplates.Options(),
         MenuStage(new WitchTowerLevelsLayer(), nameof(WitchTowerLevelsLayer)),
         MenuStage(new BonusLevelSelectionLayer(), nameof(BonusLevelSelectionLayer)),
         LevelControl(),
@@ -60,7 +61,7 @@ public static class InLevelLayerTemplates
         UiBuilder.Image(hem, null, CurtainTrim).RaycastTarget = false;
         SceneObject title = UiBuilder.Node(cloth, "Title", UiBuilder.Center, new Vector2(0f, 20f), new Vector2(900f, 120f));
         UiBuilder.Text(title, string.Empty, 88f, UiLook.Cream).RaycastTarget = false;
-        title.AddComponent(new LocalizedText { Key = "StartMenu.Title" });
+        title.AddComponent(new LocalizedText { Key = "MainMenuLayer.Title" });
 
         layer.CanvasGroup = group;
         root.AddComponent(layer);

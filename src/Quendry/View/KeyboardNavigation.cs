@@ -11,7 +11,7 @@ namespace Quendry.View;
 
 /// <summary>
 /// Lets a window be worked with the keyboard alone: Tab (Shift+Tab back) and the arrows move the
-/// focus between its shown, interactable buttons, Enter presses the focused one; a gold frame behind
+/// focus between its shown, interactable buttons, Enter or Space presses the focused one; a gold frame behind
 /// it marks it. The back key stays with the layer manager. In the pause level the arrows steer the
 /// hero under the open window, so there only Tab moves the focus.
 /// </summary>
@@ -89,6 +89,9 @@ public class KeyboardNavigation : Component
             _pendingFirstFocus = false;
             CollectButtons();
             Focus(Default?.GetComponent<UiButton>() is { } preferred && _buttons.Contains(preferred) ? preferred : _buttons.FirstOrDefault());
+
+            // The key that opened the window is not yet a key for it.
+            return;
         }
 
         if (_focused is { } current && (!current.IsActiveAndEnabled || !current.IsInteractable()))
@@ -112,7 +115,7 @@ public class KeyboardNavigation : Component
         {
             MoveFocus(-1);
         }
-        else if (input.WasPressed(Keys.Enter) && !input.IsKeyDown(Keys.LeftAlt) && !input.IsKeyDown(Keys.RightAlt))
+        else if ((arrows && input.WasPressed(Keys.Space)) || (input.WasPressed(Keys.Enter) && !input.IsKeyDown(Keys.LeftAlt) && !input.IsKeyDown(Keys.RightAlt)))
         {
             PressFocused();
         }

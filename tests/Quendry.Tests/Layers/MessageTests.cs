@@ -57,7 +57,7 @@ public class MessageTests
     {
         var ui = new LayersFixture(LayerTemplates.All().ToArray());
 
-        // The menu-scene layers draw nothing yet and the level controls open without animation.
+        // The menu-scene layers replace each other at once, and the level controls open without animation.
         foreach (UiLayerBase layer in ui.Manager.Layers.Where(l => l is not MenuStageLayer and not UiLevelControlLayer))
         {
             Assert.NotNull(layer.Animator);

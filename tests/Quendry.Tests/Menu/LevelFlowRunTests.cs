@@ -34,6 +34,7 @@ public sealed class LevelFlowRunTests : IDisposable
         var reasons = new List<LeaveLevelReason>();
         _run.Controller.LevelFinished.Add((_, reason) => reasons.Add(reason));
 
+        _run.OpenCastle();
         _run.Tap(Keys.Enter);
         Assert.True(_run.WaitForLevel("StartLevelComplex"), "level 1 did not start");
 
@@ -63,6 +64,11 @@ public sealed class LevelFlowRunTests : IDisposable
         Assert.Null(_run.Controller.CurrentLevel);
         Assert.Equal("MainMenuLayer PrincessCastleLevelsLayer", string.Join(' ', _run.Layers.Stack.Reverse().Select(l => l.GetType().Name)));
         Assert.True(_run.Layers.StackTop!.Active);
+
+        // The floor shows what was played: level 2 open, last played and focused, level 3 still locked.
+        Assert.Equal("Open Open Locked", string.Join(' ', _run.Marks.Split(' ').Take(3)));
+        Assert.True(_run.Selection.GetButton(2)!.IsRecent);
+        Assert.Equal(2, _run.Selection.FocusedLevel);
 
         string curtains = string.Join(", ", watch.Events.Where(e => e.What.Contains("Loading", StringComparison.Ordinal)).Select(e => e.What));
         Assert.Equal(

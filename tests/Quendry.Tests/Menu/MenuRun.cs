@@ -12,6 +12,7 @@ using Quendry.Model.Parts;
 using Quendry.Services;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
+using Quendry.View.Layers;
 using Quendry.View.Menu;
 using EngineApplication = Quendry.Engine.Platform.Application;
 
@@ -38,10 +39,12 @@ internal sealed class MenuRun : IDisposable
 
         int launcher = Host.World.Scenes.IndexOf(GameScenes.LauncherPath);
         Host.World.Scenes.LoadNow(Host.World.Scenes.Entries[launcher], launcher);
-        if (!Host.StepUntil(() => Menu is not null && !Controller.Pause, 200))
+        if (!Host.StepUntil(() => MainMenu is { Active: true } && !Controller.Pause, 200))
         {
-            throw new InvalidOperationException("The launcher did not reach the start menu.");
+            throw new InvalidOperationException("The launcher did not reach the main menu.");
         }
+
+        Host.Step();
     }
 
     public HeadlessHost Host { get; } = new();
@@ -57,12 +60,19 @@ internal sealed class MenuRun : IDisposable
     /// <summary>The text of the last short message shown.</summary>
     public string? Message => Layers.GetLayer<View.Layers.ShortMessageLayer>()?.MessageText?.Text;
 
-    public StartMenu? Menu => Host.World.Scenes.FindFirst<StartMenu>();
+    public MainMenuLayer? MainMenu => Layers.GetLayer<MainMenuLayer>();
+
+    public PrincessCastleLevelsLayer Selection => Layers.GetLayer<PrincessCastleLevelsLayer>()!;
+
+    public OptionsLayer Options => Layers.GetLayer<OptionsLayer>()!;
+
+    /// <summary>The layer on top of the stack, by class.</summary>
+    public string Top => Layers.StackTop?.GetType().Name ?? "none";
 
     public string ActiveScene => Host.World.Scenes.ActiveScene.Path;
 
-    /// <summary>The marks of the menu's rows, in order, as one line ("Done Open Locked").</summary>
-    public string Marks => string.Join(' ', Menu!.Rows.Select(r => r.State));
+    /// <summary>The castle's buttons on the open floors, in order, as one line ("Open Locked Soon").</summary>
+    public string Marks => string.Join(' ', Enumerable.Range(1, 80).Select(Selection.GetButton).TakeWhile(b => b is not null && b.Owner.ActiveInHierarchy).Select(b => b!.IsLocked ? "Locked" : b.IsComingSoon ? "Soon" : "Open"));
 
     /// <summary>Presses and releases a key over two frames.</summary>
     public void Tap(Keys key)
@@ -73,12 +83,24 @@ internal sealed class MenuRun : IDisposable
         Host.Step();
     }
 
-    /// <summary>Clicks the middle of a row with the mouse (finger 0).</summary>
-    public void Click(StartMenuRow row)
+    /// <summary>Clicks the middle of an object with the mouse (finger 0), dragging it by <paramref name="drag"/> pixels over ten frames first when one is given.</summary>
+    public void Click(SceneObject target, Vector2? drag = null)
     {
-        Vector2 at = row.Owner.GetComponent<UiRect>()!.GetScreenRect().Center;
+        // A grid places its cells when the pointer first looks into it: place them now to aim.
+        if (target.Parent is { } parent && parent.GetComponent<UiLayoutGroup>() is { } group)
+        {
+            group.ApplyLayout(parent.GetComponent<UiRect>()!.GetScreenRect(), parent.GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f);
+        }
+
+        Vector2 at = target.GetComponent<UiRect>()!.GetScreenRect().Center;
         Host.PointerDown(0, at);
         Host.Step();
+        for (int i = 1; drag is { } by && i <= 10; i++)
+        {
+            Host.PointerDown(0, at + (by * (i / 10f)));
+            Host.Step();
+        }
+
         Host.PointerUp(0);
         Host.Step();
     }
@@ -87,9 +109,20 @@ internal sealed class MenuRun : IDisposable
     public bool WaitForLevel(string name) =>
         Host.StepUntil(() => Controller.CurrentLevel?.Name == name && !Controller.Pause, 300);
 
-    /// <summary>Steps until the menu shows again, unpaused.</summary>
+    /// <summary>Steps until the castle's selection shows again, unpaused.</summary>
     public bool WaitForMenu() =>
-        Host.StepUntil(() => Menu is not null && ActiveScene == GameController.MainMenuScenePath && !Controller.Pause, 300);
+        Host.StepUntil(() => Selection.Active && Layers.StackTop == Selection && ActiveScene == GameController.MainMenuScenePath && !Controller.Pause, 300);
+
+    /// <summary>From the main menu: Enter opens the castle (the focused part button), a second Enter starts the focused level.</summary>
+    public void OpenCastle()
+    {
+        Tap(Keys.Enter);
+        Host.Step();
+        if (Top != nameof(PrincessCastleLevelsLayer))
+        {
+            throw new InvalidOperationException("Enter on the main menu did not open the castle, the top is " + Top);
+        }
+    }
 
     /// <summary>Plays the level's solution script through the input from now on; true when the level reports its win.</summary>
     public bool PlaySolution(string level)

@@ -29,6 +29,7 @@ public sealed class RestartKeyTests : IDisposable
     {
         var reasons = new List<LeaveLevelReason>();
         _run.Controller.LevelFinished.Add((_, reason) => reasons.Add(reason));
+        _run.OpenCastle();
         _run.Tap(Keys.Enter);
         Assert.True(_run.WaitForLevel("StartLevelComplex"), "level 1 did not start");
         if (reboundTo is { } key)

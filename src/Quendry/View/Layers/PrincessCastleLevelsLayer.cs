@@ -1,6 +1,8 @@
+using Quendry.Model.Parts;
+
 namespace Quendry.View.Layers;
 
-/// <summary>The castle's level selection.</summary>
-public class PrincessCastleLevelsLayer : MenuStageLayer
+/// <summary>The castle's level selection: a page per floor.</summary>
+public class PrincessCastleLevelsLayer : PaginalLevelsLayerBase<PrincessCastle>
 {
 }

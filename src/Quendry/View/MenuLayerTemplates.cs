@@ -1,0 +1,344 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Quendry.Engine.Scene;
+using Quendry.Engine.UI;
+using Quendry.Model.Parts;
+using Quendry.View.Layers;
+using Quendry.View.Menu;
+
+namespace Quendry.View;
+
+/// <summary>
+/// The templates of the menus over the menu scene's backdrop: the main menu with its part buttons,
+/// gear, rating button and tower clock; the options; the castle's floors of level buttons.
+/// </summary>
+public static class MenuLayerTemplates
+{
+    public const int CastlePages = 8;
+    public const int CastleLevelsPerPage = 10;
+    public const int PageColumns = 5;
+
+    public static readonly Vector2 PartButtonSize = new(300f, 240f);
+    public static readonly Vector2 OptionsWindowSize = new(980f, 640f);
+    public static readonly Vector2 LevelButtonSize = new(150f, 140f);
+    public static readonly Vector2 LevelButtonSpacing = new(36f, 40f);
+    public const float PageWidth = 1000f;
+
+    private static readonly Color Gold = new(255, 214, 128);
+    private static readonly Color Shadow = new(16, 12, 24);
+    private static readonly Color LockedInk = new(150, 140, 160);
+    private static readonly Color NewMark = new(120, 220, 120);
+
+    public static List<UiLayerBase> All() => [MainMenu(), Options(), PrincessCastleLevels()];
+
+    public static MainMenuLayer MainMenu()
+    {
+        SceneObject root = UiBuilder.LayerRoot(nameof(MainMenuLayer), blocksPointers: true, out UiGroup group);
+        Title(root, "MainMenuLayer.Title", new Vector2(0f, 96f), 104f);
+
+        SceneObject container = UiBuilder.Node(root, "MainButtons", UiBuilder.Center, new Vector2(0f, -10f), new Vector2(1100f, PartButtonSize.Y));
+        float step = PartButtonSize.X + 30f;
+        PartButton(container, "PrincessCastle", "PartNames.PrincessCastle", new Vector2(-step, 0f), built: true, "Props/door");
+        PartButton(container, "WitchTower", "PartNames.WitchTower", Vector2.Zero, built: false, "Props/bat");
+        PartButton(container, "StarrySky", "PartNames.StarrySky", new Vector2(step, 0f), built: false, UiLook.StarIcon);
+
+        SceneObject options = IconButton(root, "OptionsButton", new Vector2(1f, 0f), new Vector2(-20f, 20f), "Ui/icons:settings");
+        SceneObject picked = UiBuilder.Node(root, "PickedOptionsButton", new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(InLevelLayerTemplates.CornerButtonSize, InLevelLayerTemplates.CornerButtonSize), new Vector2(1f, 0f));
+        UiBuilder.Image(picked, UiLook.ButtonSprite, new Color(120, 110, 130, 200), sliced: true);
+        picked.AddComponent(new UiButton { Transition = UiTransition.SpriteSwap, PressedSprite = UiLook.ButtonPressedSprite });
+        SceneObject rate = IconButton(root, "RateButton", new Vector2(1f, 0f), new Vector2(-20f - InLevelLayerTemplates.CornerButtonSize - 16f, 20f), UiLook.StarIcon);
+
+        TowerClock clock = Clock(root);
+
+        SceneObject keys = UiBuilder.Node(root, "Keys", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1200f, 44f));
+        Localized(keys, "MainMenuLayer.Keys", 26f, UiLook.Cream).Wrap = false;
+
+        var layer = (MainMenuLayer)root.AddComponent(new MainMenuLayer
+        {
+            CanvasGroup = group,
+            MainButtonsContainer = container,
+            OptionsButton = options,
+            PickedOptionsButton = picked,
+            RateButton = rate,
+            TowerClock = clock,
+        });
+        root.AddComponent(new KeyboardNavigation { Default = container.GetChild(0) });
+        return layer;
+    }
+
+    public static OptionsLayer Options()
+    {
+        SceneObject root = UiBuilder.LayerRoot(nameof(OptionsLayer), blocksPointers: true, out UiGroup group);
+        UiBuilder.Image(UiBuilder.Stretched(root, "Blackout"), null, UiLook.Blackout).RaycastTarget = false;
+        SceneObject window = UiBuilder.Node(root, "Window", UiBuilder.Center, Vector2.Zero, OptionsWindowSize);
+        UiBuilder.Image(window, UiLook.PanelSprite, Color.White, sliced: true);
+        SceneObject header = UiBuilder.Node(window, "Header", new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(700f, 70f));
+        Localized(header, "OptionsLayer.Header", 52f, UiLook.Ink);
+
+        var wide = new Vector2(400f, 80f);
+        float left = -(wide.X / 2f) - 14f;
+        float right = (wide.X / 2f) + 14f;
+        SceneObject language = UiBuilder.Button(window, "LanguageButton", new Vector2(left, -150f), wide, "OptionsLayer.Language", out _);
+        SceneObject sound = UiBuilder.Button(window, "SoundButton", new Vector2(right, -150f), wide, "OptionsLayer.Sound", out UiText soundCaption);
+        soundCaption.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, Vector2.One, UiBuilder.Center, new Vector2(30f, -3f), new Vector2(-76f, -6f));
+        SceneObject soundOn = UiBuilder.Node(sound, "SoundOn", new Vector2(0f, 0.5f), new Vector2(50f, -2f), new Vector2(52f, 52f));
+        UiBuilder.Image(soundOn, "Ui/icons:sound_on", Color.White).RaycastTarget = false;
+        SceneObject soundOff = UiBuilder.Node(sound, "SoundOff", new Vector2(0f, 0.5f), new Vector2(50f, -2f), new Vector2(52f, 52f));
+        UiBuilder.Image(soundOff, "Ui/icons:sound_off", Color.White).RaycastTarget = false;
+        sound.AddComponent(new SoundToggle { SoundOnView = soundOn, SoundOffView = soundOff, Button = sound.GetComponent<UiButton>() });
+
+        SceneObject share = UiBuilder.Button(window, "ShareButton", new Vector2(left, -54f), wide, "OptionsLayer.ShareStoreLink", out _);
+        SceneObject newGames = UiBuilder.Button(window, "NewGamesButton", new Vector2(right, -54f), wide, "OptionsLayer.NewGames", out _);
+        SceneObject reset = UiBuilder.Button(window, "ResetButton", new Vector2(0f, 42f), wide, "OptionsLayer.ResetProgress", out UiText resetCaption);
+        resetCaption.Color = UiLook.DangerCaption;
+
+        // The community pages: VK and Twitter share a place, one shown per language.
+        var small = new Vector2(160f, 64f);
+        float x0 = -2f * (small.X + 12f);
+        SceneObject vk = LinkButton(window, "VkButton", "VK", new Vector2(x0, 140f), small);
+        SceneObject twitter = LinkButton(window, "TwitterButton", "Twitter", new Vector2(x0, 140f), small);
+        SceneObject tg = LinkButton(window, "TgButton", "Telegram", new Vector2(x0 + small.X + 12f, 140f), small);
+        SceneObject discord = LinkButton(window, "DiscordButton", "Discord", new Vector2(x0 + (2f * (small.X + 12f)), 140f), small);
+        SceneObject fb = LinkButton(window, "FbButton", "Facebook", new Vector2(x0 + (3f * (small.X + 12f)), 140f), small);
+        SceneObject steam = LinkButton(window, "SteamButton", "Steam", new Vector2(x0 + (4f * (small.X + 12f)), 140f), small);
+
+        SceneObject versionObj = UiBuilder.Node(window, "Version", new Vector2(0f, 1f), new Vector2(44f, -52f), new Vector2(200f, 40f), new Vector2(0f, 0.5f));
+        UiText version = UiBuilder.Text(versionObj, string.Empty, 24f, UiLook.Ink, UiAlignment.MiddleLeft);
+        version.Wrap = false;
+        SceneObject userObj = UiBuilder.Node(window, "UserID", new Vector2(0f, 1f), new Vector2(250f, -52f), new Vector2(520f, 40f), new Vector2(0f, 0.5f));
+        UiText user = UiBuilder.Text(userObj, string.Empty, 20f, UiLook.Ink, UiAlignment.MiddleLeft);
+        user.Wrap = false;
+        SceneObject copy = UiBuilder.Node(window, "CopyUserIdButton", new Vector2(1f, 1f), new Vector2(-120f, -52f), new Vector2(190f, 60f));
+        UiBuilder.Image(copy, UiLook.ButtonSprite, Color.White, sliced: true);
+        copy.AddComponent(new UiButton { Transition = UiTransition.SpriteSwap, PressedSprite = UiLook.ButtonPressedSprite });
+        SceneObject copyText = UiBuilder.Stretched(copy, "Text", 8f, 0f, 8f, 6f);
+        Localized(copyText, "OptionsLayer.CopyUserId", 26f, UiLook.Cream).Wrap = false;
+
+        SceneObject back = UiBuilder.Node(window, "BackButton", new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(64f, 64f));
+        UiBuilder.Image(back, UiLook.ButtonSprite, Color.White, sliced: true);
+        back.AddComponent(new UiButton { Transition = UiTransition.SpriteSwap, PressedSprite = UiLook.ButtonPressedSprite });
+        UiBuilder.Image(UiBuilder.Stretched(back, "Icon", 12f, 10f, 12f, 14f), UiLook.CloseIcon, Color.White).RaycastTarget = false;
+
+        var layer = (OptionsLayer)root.AddComponent(new OptionsLayer
+        {
+            CanvasGroup = group,
+            VersionText = version,
+            UserID = user,
+            LanguageButton = language,
+            ResetButton = reset,
+            ShareButton = share,
+            NewGamesButton = newGames,
+            CopyUserIdButton = copy,
+            BackButton = back,
+            VkButton = vk,
+            TwitterButton = twitter,
+            TgButton = tg,
+            DiscordButton = discord,
+            FbButton = fb,
+            SteamButton = steam,
+        });
+        root.AddComponent(new KeyboardNavigation { Default = language });
+        layer.Animator = LayerTemplates.AddAnimator(root, LayerAnimations.Get(LayerAnimations.Popup));
+        return layer;
+    }
+
+    public static PrincessCastleLevelsLayer PrincessCastleLevels()
+    {
+        SceneObject root = UiBuilder.LayerRoot(nameof(PrincessCastleLevelsLayer), blocksPointers: true, out UiGroup group);
+        Localized(UiBuilder.Node(root, "Part", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(900f, 56f)), "PartNames.PrincessCastle", 44f, Gold);
+        SceneObject floorObj = UiBuilder.Node(root, "FloorNumber", new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(600f, 50f));
+        UiText floor = UiBuilder.Text(floorObj, string.Empty, 38f, UiLook.Cream);
+        floor.RaycastTarget = false;
+
+        // The viewport takes the drags; its mask keeps the neighbouring floors out of sight.
+        SceneObject viewport = UiBuilder.Node(root, "Scroll", UiBuilder.Center, new Vector2(0f, 20f), new Vector2(PageWidth, 400f));
+        UiBuilder.Image(viewport, null, new Color(0, 0, 0, 0));
+        viewport.AddComponent<UiMask>();
+        SceneObject content = UiBuilder.Stretched(viewport, "Content");
+        for (int p = 0; p < CastlePages; p++)
+        {
+            Page(content, p);
+        }
+
+        SceneObject dots = UiBuilder.Node(root, "PageSelectors", new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(CastlePages * 40f, 32f));
+        dots.AddComponent(new UiHorizontalLayoutGroup { Spacing = 12f, ChildAlignment = UiAlignment.MiddleCenter });
+        for (int p = 0; p < CastlePages; p++)
+        {
+            Dot(dots, p);
+        }
+
+        SceneObject leftArrow = Arrow(root, "LeftPage", new Vector2(0f, 0.5f), new Vector2(80f, 20f), "Ui/icons:left");
+        SceneObject rightArrow = Arrow(root, "RightPage", new Vector2(1f, 0.5f), new Vector2(-80f, 20f), "Ui/icons:right");
+        SceneObject back = IconButton(root, "BackButton", Vector2.Zero, new Vector2(20f, 20f), "Ui/icons:home");
+        back.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
+
+        SceneObject keys = UiBuilder.Node(root, "Keys", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1200f, 44f));
+        Localized(keys, "LevelSelectionLayer.Keys", 26f, UiLook.Cream).Wrap = false;
+
+        var scroll = (PaginalScroll)viewport.AddComponent(new PaginalScroll
+        {
+            Content = content,
+            PageWidth = PageWidth,
+            LeftPage = leftArrow,
+            RightPage = rightArrow,
+            PageSelectors = dots,
+        });
+        var layer = (PrincessCastleLevelsLayer)root.AddComponent(new PrincessCastleLevelsLayer
+        {
+            CanvasGroup = group,
+            FloorNumber = floor,
+            Scroll = scroll,
+            BackButton = back,
+            LeftPageButton = leftArrow,
+            RightPageButton = rightArrow,
+        });
+        return layer;
+    }
+
+    private static void Page(SceneObject content, int index)
+    {
+        SceneObject page = UiBuilder.Node(content, "Page" + (index + 1).ToString(CultureInfo.InvariantCulture), UiBuilder.Center, Vector2.Zero, new Vector2(PageWidth, 400f));
+        float gridWidth = (PageColumns * LevelButtonSize.X) + ((PageColumns - 1) * LevelButtonSpacing.X);
+        float gridHeight = (2f * LevelButtonSize.Y) + LevelButtonSpacing.Y;
+        SceneObject levels = UiBuilder.Node(page, "Levels", UiBuilder.Center, Vector2.Zero, new Vector2(gridWidth, gridHeight));
+        var grid = (UiGridLayoutGroup)levels.AddComponent(new UiGridLayoutGroup { CellSize = LevelButtonSize, Spacing = LevelButtonSpacing, ColumnCount = PageColumns });
+        for (int i = 0; i < CastleLevelsPerPage; i++)
+        {
+            LevelButton(levels, (index * CastleLevelsPerPage) + i + 1);
+        }
+
+        page.AddComponent(new LevelSelectionPage { Levels = levels, LevelsLayout = grid, PageColumnsCount = PageColumns });
+    }
+
+    private static void LevelButton(SceneObject levels, int number)
+    {
+        SceneObject obj = UiBuilder.Node(levels, "Level" + number.ToString(CultureInfo.InvariantCulture), Vector2.Zero, Vector2.Zero, LevelButtonSize, Vector2.Zero);
+
+        // The focus frame sits behind the stone, a little larger.
+        SceneObject focus = UiBuilder.Stretched(obj, "Focus", -8f, -8f, -8f, -8f);
+        UiBuilder.Image(focus, UiLook.ButtonSprite, KeyboardNavigation.MarkColor, sliced: true).RaycastTarget = false;
+        SceneObject face = UiBuilder.Stretched(obj, "Face");
+        UiImage image = UiBuilder.Image(face, UiLook.ButtonSprite, Color.White, sliced: true);
+        var button = (UiButton)obj.AddComponent(new UiButton { TargetGraphic = image, Transition = UiTransition.ColorTint, PressedColor = new Color(210, 210, 210), DisabledColor = new Color(170, 160, 180) });
+
+        UiText numberText = UiBuilder.Text(UiBuilder.Stretched(obj, "Number", 0f, 0f, 0f, 10f), number.ToString(CultureInfo.InvariantCulture), 60f, UiLook.Cream);
+        numberText.Wrap = false;
+        numberText.RaycastTarget = false;
+        SceneObject lockObj = UiBuilder.Node(obj, "Lock", UiBuilder.Center, new Vector2(0f, -4f), new Vector2(60f, 60f));
+        UiBuilder.Image(lockObj, "Ui/icons:lock", LockedInk).RaycastTarget = false;
+        SceneObject soon = UiBuilder.Stretched(obj, "ComingSoon", 6f, 0f, 6f, 10f);
+        Localized(soon, "MainMenuLayer.ComingSoon", 22f, Gold).Wrap = false;
+
+        SceneObject newMark = UiBuilder.Node(obj, "New", new Vector2(1f, 0f), new Vector2(-4f, 4f), new Vector2(34f, 34f));
+        UiBuilder.Image(newMark, UiLook.ButtonSprite, NewMark, sliced: true).RaycastTarget = false;
+        SceneObject bat = UiBuilder.Node(obj, "BatMark", UiBuilder.Center, Vector2.Zero, new Vector2(72f, 72f));
+        UiBuilder.Image(bat, "Props/bat", Color.White).RaycastTarget = false;
+        SceneObject batCheck = UiBuilder.Node(obj, "BatCheckmark", new Vector2(0f, 0f), new Vector2(22f, 22f), new Vector2(30f, 30f));
+        UiBuilder.Image(batCheck, "Props/bat", Gold).RaycastTarget = false;
+        SceneObject star = UiBuilder.Node(obj, "Star", new Vector2(0f, 1f), new Vector2(26f, -26f), new Vector2(36f, 36f));
+        UiBuilder.Image(star, UiLook.StarIcon, Color.White).RaycastTarget = false;
+        SceneObject suggested = UiBuilder.Node(obj, "SuggestedStar", new Vector2(0f, 1f), new Vector2(26f, -26f), new Vector2(36f, 36f));
+        UiBuilder.Image(suggested, UiLook.StarIcon, new Color(255, 255, 255, 110)).RaycastTarget = false;
+        SceneObject puzzle = UiBuilder.Node(obj, "Puzzle", new Vector2(1f, 1f), new Vector2(-26f, -26f), new Vector2(36f, 36f));
+        UiBuilder.Image(puzzle, UiLook.PuzzleIcon, Color.White).RaycastTarget = false;
+        foreach (SceneObject hidden in new[] { lockObj, soon, newMark, bat, batCheck, star, suggested, puzzle })
+        {
+            hidden.SetActive(false);
+        }
+
+        obj.AddComponent(new PrincessCastleLevelSelectionButton
+        {
+            Button = button,
+            LevelNumber = numberText,
+            LockImage = lockObj,
+            ComingSoonMark = soon,
+            NewLevelMark = newMark,
+            BatMark = bat,
+            BatCheckmark = batCheck,
+            FocusMark = focus,
+            CollectedStar = star,
+            SuggestedStar = suggested,
+            CollectedPuzzle = puzzle,
+        });
+    }
+
+    private static void Dot(SceneObject dots, int index)
+    {
+        SceneObject obj = UiBuilder.Node(dots, "Dot" + (index + 1).ToString(CultureInfo.InvariantCulture), UiBuilder.Center, Vector2.Zero, new Vector2(28f, 28f));
+        UiImage background = UiBuilder.Image(obj, UiLook.ButtonSprite, new Color(120, 110, 140), sliced: true);
+        SceneObject mark = UiBuilder.Stretched(obj, "On", 6f, 6f, 6f, 6f);
+        UiImage markImage = UiBuilder.Image(mark, UiLook.ButtonSprite, Gold, sliced: true);
+        markImage.RaycastTarget = false;
+        obj.AddComponent(new UiToggle { Checkmark = markImage, TargetGraphic = background, Transition = UiTransition.None });
+    }
+
+    private static SceneObject Arrow(SceneObject root, string name, Vector2 anchor, Vector2 position, string icon)
+    {
+        SceneObject obj = UiBuilder.Node(root, name, anchor, position, new Vector2(88f, 88f));
+        UiBuilder.Image(obj, UiLook.ButtonSprite, Color.White, sliced: true);
+        obj.AddComponent(new UiButton { Transition = UiTransition.SpriteSwap, PressedSprite = UiLook.ButtonPressedSprite });
+        UiBuilder.Image(UiBuilder.Stretched(obj, "Icon", 16f, 14f, 16f, 18f), icon, Color.White).RaycastTarget = false;
+        return obj;
+    }
+
+    private static void PartButton(SceneObject container, string partName, string nameKey, Vector2 position, bool built, string icon)
+    {
+        SceneObject obj = UiBuilder.Node(container, partName + "Button", UiBuilder.Center, position, PartButtonSize);
+        UiImage image = UiBuilder.Image(obj, UiLook.ButtonSprite, Color.White, sliced: true);
+        var button = (UiButton)obj.AddComponent(new UiButton { TargetGraphic = image, Transition = UiTransition.ColorTint, PressedColor = new Color(210, 210, 210), DisabledColor = new Color(150, 140, 165) });
+        UiBuilder.Image(UiBuilder.Node(obj, "Icon", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(96f, 96f)), icon, Color.White).RaycastTarget = false;
+        SceneObject name = UiBuilder.Node(obj, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(PartButtonSize.X - 24f, 50f));
+        Localized(name, nameKey, 30f, UiLook.Cream).Wrap = false;
+        SceneObject lockObj = UiBuilder.Node(obj, "Lock", new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(48f, 48f));
+        UiBuilder.Image(lockObj, "Ui/icons:lock", Color.White).RaycastTarget = false;
+        SceneObject soon = UiBuilder.Node(obj, "ComingSoon", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(PartButtonSize.X - 24f, 36f));
+        Localized(soon, "MainMenuLayer.ComingSoon", 26f, Gold).Wrap = false;
+        obj.AddComponent(new GamePartButton { PartName = partName, IsSelectionBuilt = built, Button = button, LockView = lockObj, ComingSoonView = soon });
+    }
+
+    private static TowerClock Clock(SceneObject root)
+    {
+        SceneObject obj = UiBuilder.Node(root, "TowerClock", new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(150f, 150f), Vector2.Zero);
+        UiImage face = UiBuilder.Image(obj, UiLook.PanelSprite, Color.White, sliced: true);
+        var button = (UiButton)obj.AddComponent(new UiButton { TargetGraphic = face, Transition = UiTransition.ColorTint, PressedColor = new Color(210, 210, 210), DisabledColor = Color.White });
+        SceneObject hours = UiBuilder.Node(obj, "ArrowHours", UiBuilder.Center, Vector2.Zero, Vector2.Zero);
+        SceneObject minutes = UiBuilder.Node(obj, "ArrowMinutes", UiBuilder.Center, Vector2.Zero, Vector2.Zero);
+        UiText time = UiBuilder.Text(UiBuilder.Stretched(obj, "Time", 8f, 8f, 8f, 14f), string.Empty, 44f, UiLook.Ink);
+        time.Wrap = false;
+        time.RaycastTarget = false;
+        return (TowerClock)obj.AddComponent(new TowerClock { Button = button, ArrowHours = hours, ArrowMinutes = minutes, TimeText = time });
+    }
+
+    private static SceneObject IconButton(SceneObject root, string name, Vector2 anchor, Vector2 position, string icon)
+    {
+        float size = InLevelLayerTemplates.CornerButtonSize;
+        SceneObject obj = UiBuilder.Node(root, name, anchor, position, new Vector2(size, size), new Vector2(anchor.X, anchor.Y));
+        UiBuilder.Image(obj, UiLook.ButtonSprite, Color.White, sliced: true);
+        obj.AddComponent(new UiButton { Transition = UiTransition.SpriteSwap, PressedSprite = UiLook.ButtonPressedSprite });
+        UiBuilder.Image(UiBuilder.Stretched(obj, "Icon", 18f, 16f, 18f, 20f), icon, Color.White).RaycastTarget = false;
+        return obj;
+    }
+
+    private static SceneObject LinkButton(SceneObject window, string name, string caption, Vector2 position, Vector2 size)
+    {
+        SceneObject obj = UiBuilder.Button(window, name, position, size, null, out UiText text);
+        text.Text = caption;
+        text.FontSize = 26f;
+        return obj;
+    }
+
+    private static void Title(SceneObject root, string key, Vector2 position, float size)
+    {
+        SceneObject title = UiBuilder.Node(root, "Title", new Vector2(0.5f, 0f), position, new Vector2(1000f, 120f));
+        Localized(UiBuilder.Node(title, "Shadow", UiBuilder.Center, new Vector2(6f, 6f), new Vector2(1000f, 120f)), key, size, Shadow);
+        Localized(UiBuilder.Stretched(title, "Text"), key, size, UiLook.Cream);
+    }
+
+    private static UiText Localized(SceneObject obj, string key, float size, Color color)
+    {
+        UiText text = UiBuilder.Text(obj, string.Empty, size, color);
+        text.RaycastTarget = false;
+        obj.AddComponent(new LocalizedText { Key = key });
+        return text;
+    }
+}
