@@ -192,4 +192,9 @@
    <property name="kind" value="decoration"/>
   </properties>
  </tile>
+ <tile id="31">
+  <properties>
+   <property name="kind" value="decoration"/>
+  </properties>
+ </tile>
 </tileset>

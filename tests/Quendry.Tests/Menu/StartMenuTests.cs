@@ -24,16 +24,17 @@ public sealed class StartMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, "Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked", 0)]
-    [InlineData(2, "Done Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked", 1)]
-    [InlineData(3, "Done Done Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked", 2)]
-    [InlineData(4, "Done Done Done Open Locked Locked Locked Locked Locked Locked Locked Locked Locked", 3)]
-    [InlineData(7, "Done Done Done Done Done Done Open Locked Locked Locked Locked Locked Locked", 6)]
-    [InlineData(10, "Done Done Done Done Done Done Done Done Done Open Locked Locked Locked", 9)]
-    [InlineData(11, "Done Done Done Done Done Done Done Done Done Done Open Locked Locked", 10)]
-    [InlineData(12, "Done Done Done Done Done Done Done Done Done Done Done Open Locked", 11)]
-    [InlineData(13, "Done Done Done Done Done Done Done Done Done Done Done Done Open", 12)]
-    [InlineData(14, "Done Done Done Done Done Done Done Done Done Done Done Done Done", 12)]
+    [InlineData(1, "Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked", 0)]
+    [InlineData(2, "Done Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked", 1)]
+    [InlineData(3, "Done Done Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked", 2)]
+    [InlineData(4, "Done Done Done Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked", 3)]
+    [InlineData(7, "Done Done Done Done Done Done Open Locked Locked Locked Locked Locked Locked Locked", 6)]
+    [InlineData(10, "Done Done Done Done Done Done Done Done Done Open Locked Locked Locked Locked", 9)]
+    [InlineData(11, "Done Done Done Done Done Done Done Done Done Done Open Locked Locked Locked", 10)]
+    [InlineData(12, "Done Done Done Done Done Done Done Done Done Done Done Open Locked Locked", 11)]
+    [InlineData(13, "Done Done Done Done Done Done Done Done Done Done Done Done Open Locked", 12)]
+    [InlineData(14, "Done Done Done Done Done Done Done Done Done Done Done Done Done Open", 13)]
+    [InlineData(15, "Done Done Done Done Done Done Done Done Done Done Done Done Done Done", 13)]
     public void TheMenuListsTheBuiltCastleLevelsMarkedByTheSavedProgress(int firstUncompleted, string marks, int selected)
     {
         if (firstUncompleted > 1)
@@ -46,9 +47,9 @@ public sealed class StartMenuTests : IDisposable
         Assert.Equal(GameController.MainMenuScenePath, run.ActiveScene);
         Assert.Null(run.Controller.CurrentLevel);
         StartMenu menu = run.Menu!;
-        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13], menu.Rows.Select(r => r.LevelNumber));
-        Assert.Equal(["StartLevelComplex", "ThreeLeversThreeStairs", "FiveChests", "PushTheDoor", "FallingKeySlow", "FallingKeyFast", "PressButtons", "Stay10seconds", "TwoRoomsOneKey", "WhereIsTheQuestion", "ColoredLevers", "SliderTutorial", "KeyInRedCircle"], menu.Rows.Select(r => r.LevelName));
-        Assert.Equal(["First Steps", "Three Flights of Stairs", "Five Buttons", "Push the Door", "Falling Key", "Falling Key, Faster", "Press the Buttons", "Ten Seconds", "Two Rooms, One Key", "Where Is the Question?", "Coloured Levers", "Drag and Slide", "Key in the Red Circle"], menu.Rows.Select(r => r.TitleText!.Text));
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14], menu.Rows.Select(r => r.LevelNumber));
+        Assert.Equal(["StartLevelComplex", "ThreeLeversThreeStairs", "FiveChests", "PushTheDoor", "FallingKeySlow", "FallingKeyFast", "PressButtons", "Stay10seconds", "TwoRoomsOneKey", "WhereIsTheQuestion", "ColoredLevers", "SliderTutorial", "KeyInRedCircle", "RemoveAds"], menu.Rows.Select(r => r.LevelName));
+        Assert.Equal(["First Steps", "Three Flights of Stairs", "Five Buttons", "Push the Door", "Falling Key", "Falling Key, Faster", "Press the Buttons", "Ten Seconds", "Two Rooms, One Key", "Where Is the Question?", "Coloured Levers", "Drag and Slide", "Key in the Red Circle", "Remove Ads"], menu.Rows.Select(r => r.TitleText!.Text));
         Assert.Equal(marks, run.Marks);
         Assert.Equal(selected, menu.Selected);
         Assert.True(menu.Rows[selected].IsSelected);
@@ -61,9 +62,9 @@ public sealed class StartMenuTests : IDisposable
     [Fact]
     public void TheShownRowsFollowTheChoiceDownAndUp()
     {
-        SaveProgress(14);
+        SaveProgress(15);
         StartMenu menu = Launch().Menu!;
-        menu.Move(-12);
+        menu.Move(-13);
         Assert.Equal((0, 0), (menu.Selected, menu.FirstShown));
 
         menu.Move(3);
@@ -71,12 +72,12 @@ public sealed class StartMenuTests : IDisposable
         menu.Move(1);
         Assert.Equal((4, 1), (menu.Selected, menu.FirstShown));
         menu.Move(10);
-        Assert.Equal((12, 9), (menu.Selected, menu.FirstShown));
+        Assert.Equal((13, 10), (menu.Selected, menu.FirstShown));
         menu.Move(-3);
-        Assert.Equal((9, 9), (menu.Selected, menu.FirstShown));
+        Assert.Equal((10, 10), (menu.Selected, menu.FirstShown));
         menu.Move(-1);
-        Assert.Equal((8, 8), (menu.Selected, menu.FirstShown));
-        Assert.Equal([8, 9, 10, 11], menu.Rows.Select((r, i) => (r, i)).Where(p => p.r.Owner.ActiveSelf).Select(p => p.i));
+        Assert.Equal((9, 9), (menu.Selected, menu.FirstShown));
+        Assert.Equal([9, 10, 11, 12], menu.Rows.Select((r, i) => (r, i)).Where(p => p.r.Owner.ActiveSelf).Select(p => p.i));
     }
 
     [Fact]
@@ -124,16 +125,17 @@ public sealed class StartMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData("StartLevelComplex", 1, "ThreeLeversThreeStairs", 2, "Done Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked")]
-    [InlineData("StartLevelComplex", 3, "ThreeLeversThreeStairs", 3, "Done Done Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked")]
-    [InlineData("FiveChests", 3, "PushTheDoor", 4, "Done Done Done Open Locked Locked Locked Locked Locked Locked Locked Locked Locked")]
-    [InlineData("FallingKeySlow", 5, "FallingKeyFast", 6, "Done Done Done Done Done Open Locked Locked Locked Locked Locked Locked Locked")]
-    [InlineData("FallingKeyFast", 6, "PressButtons", 7, "Done Done Done Done Done Done Open Locked Locked Locked Locked Locked Locked")]
-    [InlineData("TwoRoomsOneKey", 9, "WhereIsTheQuestion", 10, "Done Done Done Done Done Done Done Done Done Open Locked Locked Locked")]
-    [InlineData("WhereIsTheQuestion", 10, "ColoredLevers", 11, "Done Done Done Done Done Done Done Done Done Done Open Locked Locked")]
-    [InlineData("ColoredLevers", 11, "SliderTutorial", 12, "Done Done Done Done Done Done Done Done Done Done Done Open Locked")]
-    [InlineData("SliderTutorial", 12, "KeyInRedCircle", 13, "Done Done Done Done Done Done Done Done Done Done Done Done Open")]
-    [InlineData("KeyInRedCircle", 13, null, 14, "Done Done Done Done Done Done Done Done Done Done Done Done Done")]
+    [InlineData("StartLevelComplex", 1, "ThreeLeversThreeStairs", 2, "Done Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked")]
+    [InlineData("StartLevelComplex", 3, "ThreeLeversThreeStairs", 3, "Done Done Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked")]
+    [InlineData("FiveChests", 3, "PushTheDoor", 4, "Done Done Done Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked")]
+    [InlineData("FallingKeySlow", 5, "FallingKeyFast", 6, "Done Done Done Done Done Open Locked Locked Locked Locked Locked Locked Locked Locked")]
+    [InlineData("FallingKeyFast", 6, "PressButtons", 7, "Done Done Done Done Done Done Open Locked Locked Locked Locked Locked Locked Locked")]
+    [InlineData("TwoRoomsOneKey", 9, "WhereIsTheQuestion", 10, "Done Done Done Done Done Done Done Done Done Open Locked Locked Locked Locked")]
+    [InlineData("WhereIsTheQuestion", 10, "ColoredLevers", 11, "Done Done Done Done Done Done Done Done Done Done Open Locked Locked Locked")]
+    [InlineData("ColoredLevers", 11, "SliderTutorial", 12, "Done Done Done Done Done Done Done Done Done Done Done Open Locked Locked")]
+    [InlineData("SliderTutorial", 12, "KeyInRedCircle", 13, "Done Done Done Done Done Done Done Done Done Done Done Done Open Locked")]
+    [InlineData("KeyInRedCircle", 13, "RemoveAds", 14, "Done Done Done Done Done Done Done Done Done Done Done Done Done Open")]
+    [InlineData("RemoveAds", 14, null, 15, "Done Done Done Done Done Done Done Done Done Done Done Done Done Done")]
     public void WinningALevelGoesOnToTheNextBuiltLevelOrBackToTheMenuAndKeepsTheProgress(
         string level, int firstUncompleted, string? next, int progressAfter, string marksAfterRelaunch)
     {
@@ -193,7 +195,7 @@ public sealed class StartMenuTests : IDisposable
         Assert.True(run.WaitForMenu(), "the pause window's menu button did not return to the menu");
         Assert.Equal([LeaveLevelReason.Close], finished);
         Assert.Null(run.Controller.CurrentLevel);
-        Assert.Equal("Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked", run.Marks);
+        Assert.Equal("Open Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked Locked", run.Marks);
     }
 
     [Theory]
