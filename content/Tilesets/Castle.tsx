@@ -167,4 +167,34 @@
    <property name="kind" value="decoration"/>
   </properties>
  </tile>
+ <tile id="26">
+  <properties>
+   <property name="kind" value="decoration"/>
+  </properties>
+ </tile>
+ <tile id="27">
+  <properties>
+   <property name="kind" value="decoration"/>
+  </properties>
+ </tile>
+ <tile id="28">
+  <properties>
+   <property name="kind" value="decoration"/>
+  </properties>
+ </tile>
+ <tile id="29">
+  <properties>
+   <property name="kind" value="decoration"/>
+  </properties>
+ </tile>
+ <tile id="30">
+  <properties>
+   <property name="kind" value="decoration"/>
+  </properties>
+ </tile>
+ <tile id="31">
+  <properties>
+   <property name="kind" value="decoration"/>
+  </properties>
+ </tile>
 </tileset>

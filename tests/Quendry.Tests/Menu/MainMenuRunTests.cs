@@ -35,7 +35,8 @@ public sealed class MainMenuRunTests : IDisposable
     [InlineData(10, 1, "Open Open Open Open Open Open Open Open Open Open", 10)]
     [InlineData(11, 2, "Open Open Open Open Open Open Open Open Open Open Open Locked Locked Locked Locked Locked Locked Locked Locked Locked", 1)]
     [InlineData(12, 2, "Open Open Open Open Open Open Open Open Open Open Open Open Locked Locked Locked Locked Locked Locked Locked Locked", 1)]
-    [InlineData(13, 2, Built + " Soon Locked Locked Locked Locked Locked Locked Locked", 1)]
+    [InlineData(13, 2, Built + " Open Locked Locked Locked Locked Locked Locked Locked", 1)]
+    [InlineData(15, 2, Built + " Open Open Soon Locked Locked Locked Locked Locked", 1)]
     public void TheCastleShowsItsOpenFloorsMarkedByTheSavedProgress(int firstUncompleted, int floors, string marks, int focused)
     {
         if (firstUncompleted > 1)
@@ -112,27 +113,31 @@ public sealed class MainMenuRunTests : IDisposable
     [Fact]
     public void ALevelStillToComeSaysSoAndStartsNothing()
     {
-        SaveProgress(13);
+        SaveProgress(15);
         MenuRun run = Launch();
         run.OpenCastle();
         run.Tap(Keys.PageDown);
-        run.Tap(Keys.Right);
-        run.Tap(Keys.Right);
-        Assert.Equal(13, run.Selection.FocusedLevel);
+        while (run.Selection.FocusedLevel < 15)
+        {
+            run.Tap(Keys.Right);
+        }
+
+        Assert.Equal(15, run.Selection.FocusedLevel);
 
         run.Tap(Keys.Enter);
         run.Host.StepSeconds(1f);
 
         Assert.Equal("This level is on its way", run.Message);
         Assert.Null(run.Controller.CurrentLevel);
-        Assert.False(run.Selection.GetButton(13)!.Button!.Interactable);
+        Assert.False(run.Selection.GetButton(15)!.Button!.Interactable);
     }
 
     [Theory]
     [InlineData("StartLevelComplex", 1, "ThreeLeversThreeStairs", 2)]
     [InlineData("FiveChests", 3, "PushTheDoor", 4)]
     [InlineData("WhereIsTheQuestion", 10, "ColoredLevers", 11)]
-    [InlineData("SliderTutorial", 12, null, 13)]
+    [InlineData("SliderTutorial", 12, "KeyInRedCircle", 13)]
+    [InlineData("RemoveAds", 14, null, 15)]
     public void WinningALevelGoesOnToTheNextBuiltLevelOrBackToTheSelectionAndKeepsTheProgress(string level, int firstUncompleted, string? next, int progressAfter)
     {
         if (firstUncompleted > 1)
@@ -166,7 +171,7 @@ public sealed class MainMenuRunTests : IDisposable
         Assert.Equal(progressAfter, run.Controller.FirstUncompletedLevel(run.Castle));
         run = Relaunch();
         run.OpenCastle();
-        Assert.Equal(progressAfter > 12 ? "Soon" : "Open", run.Marks.Split(' ')[progressAfter - 1]);
+        Assert.Equal(progressAfter > 14 ? "Soon" : "Open", run.Marks.Split(' ')[progressAfter - 1]);
         Assert.Equal("Locked", run.Marks.Split(' ')[progressAfter]);
     }
 
