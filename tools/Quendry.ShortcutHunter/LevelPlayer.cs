@@ -1,7 +1,7 @@
 using Quendry.Controllers;
 using Quendry.Engine.Replay;
 using Quendry.Model.CharacterSeams;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.ShortcutHunter;
 

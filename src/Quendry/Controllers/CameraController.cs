@@ -4,7 +4,7 @@ using Quendry.Engine.Scene;
 using Quendry.Engine.Tweening;
 using Quendry.Model;
 using Quendry.Model.Levels;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Controllers;
 

@@ -14,7 +14,7 @@ using Quendry.Model.Behaviours;
 using Quendry.Model.CharacterSeams;
 using Quendry.Model.Levels;
 using Quendry.Model.Parts;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Model.Triggers.Doors;
 using Quendry.Platforms;
 using Quendry.Providers;

@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 using Quendry.Engine;
 using Quendry.Engine.Input;
 using Quendry.Engine.Scene;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Model;
 

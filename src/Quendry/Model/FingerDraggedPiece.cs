@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 using Quendry.Engine.Scene;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Model;
 

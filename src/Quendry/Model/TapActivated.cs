@@ -1,7 +1,7 @@
 using Quendry.Engine.Content;
 using Quendry.Engine.Physics;
 using Quendry.Engine.Scene;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Model;
 

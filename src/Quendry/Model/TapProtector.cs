@@ -3,7 +3,7 @@ using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Physics;
 using Quendry.Engine.Scene;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Other;
 
 namespace Quendry.Model;

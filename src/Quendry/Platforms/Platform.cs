@@ -5,7 +5,7 @@ using Quendry.Engine.Events;
 using Quendry.Engine.Log;
 using Quendry.Engine.Scene;
 using Quendry.Model;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Services;
 using Quendry.Services.Persistence;
 using Quendry.View.Layers;

@@ -4,7 +4,7 @@ using Quendry.Engine.Hosting;
 using Quendry.Engine.Platform;
 using Quendry.Engine.Replay;
 using Quendry.Model.CharacterSeams;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Engine.Tests.Replay;
 

@@ -2,7 +2,7 @@ using Quendry.Controllers;
 using Quendry.Engine.Content;
 using Quendry.Engine.Replay;
 using Quendry.Model.CharacterSeams;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
 

@@ -26,7 +26,7 @@ public sealed class CameraControllerTests : IDisposable
         cameraObject.AddComponent(_controller);
     }
 
-    public void Dispose() => Quendry.Model.Seams.Sources.Reset();
+    public void Dispose() => Quendry.Model.Signals.Sources.Reset();
 
     [Theory]
     [InlineData(1280, 720, 5.625f)]

@@ -3,7 +3,7 @@ using Quendry.Engine.Log;
 using Quendry.Engine.Scene;
 using Quendry.Model;
 using Quendry.Model.Levels;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Services.Persistence;
 using Quendry.Services.Sound;
 using Quendry.Engine.Audio;

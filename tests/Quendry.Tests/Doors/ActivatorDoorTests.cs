@@ -6,7 +6,7 @@ using Quendry.Engine.Platform;
 using Quendry.Engine.Scene;
 using Quendry.Model;
 using Quendry.Model.Levels;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Model.Triggers.Doors;
 using Quendry.Tests.Support;
 using Quendry.Tests.Triggers.Sensing;

@@ -2,7 +2,7 @@ using Quendry.Engine.Events;
 using Quendry.Engine.Scene;
 using Quendry.Model;
 using Quendry.Model.Parts;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Model.Triggers.Doors;
 using Quendry.Tests.Support;
 

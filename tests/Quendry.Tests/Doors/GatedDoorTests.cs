@@ -6,7 +6,7 @@ using Quendry.Engine.Rendering;
 using Quendry.Engine.Scene;
 using Quendry.Model;
 using Quendry.Model.Parts;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Model.Triggers.Doors;
 using Quendry.Tests.Triggers.Sensing;
 using static Quendry.Tests.Triggers.TriggerFixture;

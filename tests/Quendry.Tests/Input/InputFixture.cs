@@ -4,7 +4,7 @@ using Quendry.Engine.Animation;
 using Quendry.Engine.Hosting;
 using Quendry.Engine.Scene;
 using Quendry.Engine.UI;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.View;
 using Quendry.View.Buttons;
 

@@ -1,6 +1,6 @@
 using Quendry.Controllers.Input;
 using Quendry.Engine.Log;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Tests.Controllers;
 
 namespace Quendry.Tests.Input;

@@ -1,7 +1,7 @@
 using Quendry.Engine.Log;
 using Quendry.Engine.Replay;
 using Quendry.Engine.Scene;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Tests.Doors;
 using Quendry.Tests.Triggers.Sensing;
 

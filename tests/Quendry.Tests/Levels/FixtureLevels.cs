@@ -5,7 +5,7 @@ using Quendry.Engine.Content;
 using Quendry.Engine.Replay;
 using Quendry.Model.CharacterSeams;
 using Quendry.Model.Levels;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Tests.Levels;
 

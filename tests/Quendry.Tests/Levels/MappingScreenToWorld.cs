@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 using Quendry.Engine.Replay;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Tests.Levels;
 

@@ -4,7 +4,7 @@ using Quendry.Engine.Log;
 using Quendry.Engine.Replay;
 using Quendry.Model;
 using Quendry.Model.Levels;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Tests.Triggers.Sensing;
 
 namespace Quendry.Tests.Levels;

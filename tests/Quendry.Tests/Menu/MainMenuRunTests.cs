@@ -4,7 +4,7 @@ using Quendry.Engine.Log;
 using Quendry.Engine.UI;
 using Quendry.Model;
 using Quendry.Model.Levels;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Services;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;

@@ -4,7 +4,7 @@ using Quendry.Engine.Log;
 using Quendry.Engine.Physics;
 using Quendry.Engine.Scene;
 using Quendry.Model;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Tests.Triggers.Sensing;
 using static Quendry.Tests.Objects.ObjectScene;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Xna.Framework.Input;
 using Quendry.Engine.Log;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Platforms;
 using Quendry.Platforms.Readers;
 using Quendry.Tests.Triggers.Sensing;

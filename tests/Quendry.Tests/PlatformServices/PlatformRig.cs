@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using Quendry.Engine.Hosting;
 using Quendry.Engine.Platform;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Platforms;
 using Quendry.Tests.Support;
 using EngineApplication = Quendry.Engine.Platform.Application;

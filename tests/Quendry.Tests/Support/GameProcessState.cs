@@ -1,7 +1,7 @@
 using Quendry.Controllers;
 using Quendry.Model;
 using Quendry.Model.CharacterSeams;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using EngineApplication = Quendry.Engine.Platform.Application;
 using HeadlessApplication = Quendry.Engine.Platform.HeadlessApplication;
 

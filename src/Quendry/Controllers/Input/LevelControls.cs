@@ -1,7 +1,7 @@
 using Quendry.Engine;
 using Quendry.Engine.Scene;
 using Quendry.Model;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.View;
 
 namespace Quendry.Controllers.Input;

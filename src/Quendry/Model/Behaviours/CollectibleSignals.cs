@@ -1,6 +1,6 @@
 using Quendry.Engine.Log;
 using Quendry.Model.Levels;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Model.Behaviours;
 

@@ -23,5 +23,5 @@ public class CrossLevelTriggerBehaviour : BehaviourByTrigger
 
     protected override void OnTriggerStateChanged(bool isActive) => Report(isActive);
 
-    private void Report(bool isActive) => Seams.Sources.Game.CrossLevelTriggerController?.TriggerStateChanged(Id, isActive);
+    private void Report(bool isActive) => Signals.Sources.Game.CrossLevelTriggerController?.TriggerStateChanged(Id, isActive);
 }

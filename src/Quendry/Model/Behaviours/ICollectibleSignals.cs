@@ -6,7 +6,7 @@ namespace Quendry.Model.Behaviours;
 /// <summary>
 /// What the bats, the secret stars and the puzzle pieces read and record through the game controller:
 /// the level being played, the game parts, and the progress operations that record, save and announce
-/// a pickup, and the notices that announce it. The controller answers through <see cref="Seams.Sources.Game"/>.
+/// a pickup, and the notices that announce it. The controller answers through <see cref="Signals.Sources.Game"/>.
 /// </summary>
 public interface ICollectibleSignals
 {

@@ -1,6 +1,6 @@
 using Quendry.Engine.Log;
 using Quendry.Model.InventoryItems;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Other;
 using Quendry.Engine.Content;
 

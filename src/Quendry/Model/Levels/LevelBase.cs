@@ -7,7 +7,7 @@ using Quendry.Engine.Rendering;
 using Quendry.Engine.Routines;
 using Quendry.Engine.Scene;
 using Quendry.Model.Parts;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Services;
 using Quendry.View.Layers;
 

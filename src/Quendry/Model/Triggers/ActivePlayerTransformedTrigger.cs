@@ -1,5 +1,5 @@
 using Quendry.Engine.Log;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Other;
 
 namespace Quendry.Model.Triggers;

@@ -1,7 +1,7 @@
 using Quendry.Controllers;
 using Quendry.Engine.Content;
 using Quendry.Engine.Log;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Model.Triggers;
 

@@ -1,5 +1,5 @@
 using Quendry.Engine.Content;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Model.Triggers;
 

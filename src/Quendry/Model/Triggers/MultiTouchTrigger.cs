@@ -2,7 +2,7 @@ using System.Globalization;
 using Quendry.Engine.Content;
 using Quendry.Engine.Input;
 using Quendry.Engine.Log;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Other;
 
 namespace Quendry.Model.Triggers;

@@ -1,7 +1,7 @@
 using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Model.Levels;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Other;
 
 namespace Quendry.Model.Triggers;

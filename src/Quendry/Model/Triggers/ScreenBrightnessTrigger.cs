@@ -2,7 +2,7 @@ using System.Globalization;
 using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Scene;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Model.Triggers;
 

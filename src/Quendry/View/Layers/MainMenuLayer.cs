@@ -3,7 +3,7 @@ using Quendry.Engine.Scene;
 using Quendry.Engine.UI;
 using Quendry.Model;
 using Quendry.Model.Levels;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Services;
 using Quendry.View.Buttons;
 using Quendry.View.Menu;

@@ -1,5 +1,5 @@
 using Microsoft.Xna.Framework;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Tests.Triggers.Sensing;
 

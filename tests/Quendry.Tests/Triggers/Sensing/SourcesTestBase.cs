@@ -1,4 +1,4 @@
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Tests.Triggers.Sensing;
 

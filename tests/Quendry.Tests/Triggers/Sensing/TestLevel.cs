@@ -1,7 +1,7 @@
 using Quendry.Engine.Events;
 using Quendry.Engine.Scene;
 using Quendry.Model;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Tests.Triggers.Sensing;
 

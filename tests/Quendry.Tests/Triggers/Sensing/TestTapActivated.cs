@@ -1,5 +1,5 @@
 using Quendry.Engine.Scene;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Tests.Triggers.Sensing;
 

@@ -1,6 +1,6 @@
 using Quendry.Engine.Content;
 using Quendry.Engine.Log;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Other;
 
 namespace Quendry.Model.Triggers.Doors;

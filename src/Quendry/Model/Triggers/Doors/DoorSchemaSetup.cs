@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 using Quendry.Engine.Content;
 using Quendry.Engine.Rendering;
 using Quendry.Engine.Scene;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.View;
 
 namespace Quendry.Model.Triggers.Doors;

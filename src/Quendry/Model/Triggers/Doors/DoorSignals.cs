@@ -1,6 +1,6 @@
 using Quendry.Engine.Log;
 using Quendry.Model.Parts;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 
 namespace Quendry.Model.Triggers.Doors;
 

@@ -6,7 +6,7 @@ namespace Quendry.Model.Triggers.Doors;
 /// <summary>
 /// What the gated doors and the link signs read and ask of the game controller: the collected bats and
 /// puzzle pieces with their change events, the game parts, sharing and opened links. The controller
-/// answers through <see cref="Seams.Sources.Game"/>; a test run gives its own parts and counts.
+/// answers through <see cref="Signals.Sources.Game"/>; a test run gives its own parts and counts.
 /// </summary>
 public interface IDoorSignals
 {

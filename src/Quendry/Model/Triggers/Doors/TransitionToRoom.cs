@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 using Quendry.Engine.Log;
 using Quendry.Engine.Scene;
 using Quendry.Model.Levels;
-using Quendry.Model.Seams;
+using Quendry.Model.Signals;
 using Quendry.Other;
 
 namespace Quendry.Model.Triggers.Doors;

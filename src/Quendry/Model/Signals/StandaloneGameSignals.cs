@@ -1,7 +1,7 @@
 using Quendry.Controllers;
 using Quendry.Engine.Events;
 
-namespace Quendry.Model.Seams;
+namespace Quendry.Model.Signals;
 
 /// <summary>
 /// The game signals of a level run without a game controller (tests, a scene opened on its own):

@@ -1,6 +1,6 @@
 using Quendry.Controllers.Input;
 
-namespace Quendry.Model.Seams;
+namespace Quendry.Model.Signals;
 
 /// <summary>The action activator of a player controller as the action button that level objects offer their actions on.</summary>
 public sealed class PlayerControllerActions(IPlayerController controller) : IActionActivatorSource

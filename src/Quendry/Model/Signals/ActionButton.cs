@@ -3,7 +3,7 @@ using Quendry.Controllers.Input;
 using Quendry.Engine;
 using Quendry.View.Layers;
 
-namespace Quendry.Model.Seams;
+namespace Quendry.Model.Signals;
 
 /// <summary>
 /// Finds the action button a level object offers its action on: the player controller of the level

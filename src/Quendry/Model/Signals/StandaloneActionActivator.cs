@@ -1,7 +1,7 @@
 using Quendry.Engine.Events;
 using Quendry.Engine.Log;
 
-namespace Quendry.Model.Seams;
+namespace Quendry.Model.Signals;
 
 /// <summary>
 /// The action button of a run without a level control layer (tests, the desktop until the player

@@ -1,4 +1,4 @@
-namespace Quendry.Model.Seams;
+namespace Quendry.Model.Signals;
 
 /// <summary>
 /// The action button of the level's player controller: level objects offer an action while a

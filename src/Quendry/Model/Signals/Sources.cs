@@ -1,10 +1,10 @@
-namespace Quendry.Model.Seams;
+namespace Quendry.Model.Signals;
 
 /// <summary>
 /// Where level objects reach what lives outside their scene: the game controller, the device and the
 /// camera. Each holder is set once by its owner when it starts (the game controller, the platform,
 /// the camera controller) and read at the moment of use, so a level never keeps a stale source.
-/// Until an owner connects, a standalone stand-in answers with neutral values. The holders are
+/// Until an owner connects, a standalone default answers with neutral values. The holders are
 /// process-wide: tests that set them must not run in parallel with each other.
 /// <para>Who connects what: the game controller sets <see cref="Game"/> (its events, the progress record's
 /// readings, the layer manager's pause window and loading curtain, its current level, the cross-level
@@ -67,7 +67,7 @@ public static class Sources
     /// </summary>
     public static void ConnectDevice(Func<IDeviceSignals> source) => _deviceSource = source ?? throw new ArgumentNullException(nameof(source));
 
-    /// <summary>Puts the standalone stand-ins back, for tests and for leaving the game.</summary>
+    /// <summary>Puts the standalone defaults back, for tests and for leaving the game.</summary>
     public static void Reset()
     {
         _game = new StandaloneGameSignals();

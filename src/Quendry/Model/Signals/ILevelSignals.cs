@@ -1,6 +1,6 @@
 using Quendry.Engine.Events;
 
-namespace Quendry.Model.Seams;
+namespace Quendry.Model.Signals;
 
 /// <summary>What every level object announces to the objects of its scene; the level base implements it.</summary>
 public interface ILevelSignals

@@ -1,6 +1,6 @@
 using Quendry.Engine.Events;
 
-namespace Quendry.Model.Seams;
+namespace Quendry.Model.Signals;
 
 /// <summary>
 /// What the device tells the game: the platform's device events (raised on the game thread) and its

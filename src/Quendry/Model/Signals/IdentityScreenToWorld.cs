@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace Quendry.Model.Seams;
+namespace Quendry.Model.Signals;
 
 /// <summary>The conversion used until a camera connects: a window pixel is taken as the world point itself.</summary>
 public sealed class IdentityScreenToWorld : IScreenToWorld

@@ -1,4 +1,4 @@
-namespace Quendry.Model.Seams;
+namespace Quendry.Model.Signals;
 
 /// <summary>A level object that offers the action button while a character stands at it.</summary>
 public interface ITapActivated

@@ -1,7 +1,7 @@
 using Quendry.Controllers;
 using Quendry.Engine.Events;
 
-namespace Quendry.Model.Seams;
+namespace Quendry.Model.Signals;
 
 /// <summary>
 /// What the game controller, its progress record and its layers tell a level: the game-wide events and

@@ -1,4 +1,4 @@
-namespace Quendry.Model.Seams;
+namespace Quendry.Model.Signals;
 
 /// <summary>
 /// The two flags of the main menu's own small puzzles that levels read when they are created: the

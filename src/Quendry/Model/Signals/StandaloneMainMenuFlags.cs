@@ -1,4 +1,4 @@
-namespace Quendry.Model.Seams;
+namespace Quendry.Model.Signals;
 
 /// <summary>The menu flags while no main menu layer holds them: both clear, settable by tests.</summary>
 public sealed class StandaloneMainMenuFlags : IMainMenuFlags

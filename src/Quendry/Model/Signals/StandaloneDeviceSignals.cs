@@ -1,6 +1,6 @@
 using Quendry.Engine.Events;
 
-namespace Quendry.Model.Seams;
+namespace Quendry.Model.Signals;
 
 /// <summary>
 /// A device held by code: readings that can be set and operations that change them and raise the
