@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Quendry.Controllers;
+using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.UI;
 using Quendry.Model;
@@ -18,8 +19,6 @@ namespace Quendry.Tests.Menu;
 [Collection(ControllerCollection.Name)]
 public sealed class MainMenuRunTests : IDisposable
 {
-    private const string Built = "Open Open Open Open Open Open Open Open Open Open Open Open";
-
     private readonly TempDirectory _data = new();
     private MenuRun? _run;
 
@@ -35,8 +34,6 @@ public sealed class MainMenuRunTests : IDisposable
     [InlineData(10, 1, "Open Open Open Open Open Open Open Open Open Open", 10)]
     [InlineData(11, 2, "Open Open Open Open Open Open Open Open Open Open Open Locked Locked Locked Locked Locked Locked Locked Locked Locked", 1)]
     [InlineData(12, 2, "Open Open Open Open Open Open Open Open Open Open Open Open Locked Locked Locked Locked Locked Locked Locked Locked", 1)]
-    [InlineData(13, 2, Built + " Open Locked Locked Locked Locked Locked Locked Locked", 1)]
-    [InlineData(15, 2, Built + " Open Open Soon Locked Locked Locked Locked Locked", 1)]
     public void TheCastleShowsItsOpenFloorsMarkedByTheSavedProgress(int firstUncompleted, int floors, string marks, int focused)
     {
         if (firstUncompleted > 1)
@@ -110,26 +107,42 @@ public sealed class MainMenuRunTests : IDisposable
         Assert.Equal(nameof(PrincessCastleLevelsLayer), run.Top);
     }
 
+    [Theory]
+    [InlineData(13)]
+    [InlineData(21)]
+    [InlineData(41)]
+    public void EveryOpenFloorMarksTheLevelsNotBuiltYetAsComing(int firstUncompleted)
+    {
+        SaveProgress(firstUncompleted);
+        MenuRun run = Launch();
+        run.OpenCastle();
+
+        int floors = (firstUncompleted + 9) / 10;
+        IEnumerable<string> expected = Enumerable.Range(1, floors * 10)
+            .Select(n => n > firstUncompleted ? "Locked" : IsBuilt(run, n) ? "Open" : "Soon");
+        Assert.Equal(string.Join(' ', expected), run.Marks);
+    }
+
     [Fact]
     public void ALevelStillToComeSaysSoAndStartsNothing()
     {
-        SaveProgress(15);
+        int coming = Enumerable.Range(1, 80).First(n => !IsBuilt(n));
+        SaveProgress(coming);
         MenuRun run = Launch();
         run.OpenCastle();
-        run.Tap(Keys.PageDown);
-        while (run.Selection.FocusedLevel < 15)
+        while (run.Selection.FocusedLevel < coming)
         {
             run.Tap(Keys.Right);
         }
 
-        Assert.Equal(15, run.Selection.FocusedLevel);
+        Assert.Equal(coming, run.Selection.FocusedLevel);
 
         run.Tap(Keys.Enter);
         run.Host.StepSeconds(1f);
 
         Assert.Equal("This level is on its way", run.Message);
         Assert.Null(run.Controller.CurrentLevel);
-        Assert.False(run.Selection.GetButton(15)!.Button!.Interactable);
+        Assert.False(run.Selection.GetButton(coming)!.Button!.Interactable);
     }
 
     [Theory]
@@ -137,9 +150,23 @@ public sealed class MainMenuRunTests : IDisposable
     [InlineData("FiveChests", 3, "PushTheDoor", 4)]
     [InlineData("WhereIsTheQuestion", 10, "ColoredLevers", 11)]
     [InlineData("SliderTutorial", 12, "KeyInRedCircle", 13)]
-    [InlineData("RemoveAds", 14, null, 15)]
+    [InlineData("RemoveAds", 14, "?", 15)]
+    [InlineData("?", 0, "?", 0)] // the last level built so far
     public void WinningALevelGoesOnToTheNextBuiltLevelOrBackToTheSelectionAndKeepsTheProgress(string level, int firstUncompleted, string? next, int progressAfter)
     {
+        // "?" is read from the content: which levels are built changes as the castle grows.
+        if (level == "?")
+        {
+            firstUncompleted = Enumerable.Range(1, 80).Last(n => IsBuilt(n));
+            level = CastleLevelName(firstUncompleted);
+            progressAfter = firstUncompleted + 1;
+        }
+
+        if (next == "?")
+        {
+            next = IsBuilt(progressAfter) ? CastleLevelName(progressAfter) : null;
+        }
+
         if (firstUncompleted > 1)
         {
             SaveProgress(firstUncompleted);
@@ -171,7 +198,7 @@ public sealed class MainMenuRunTests : IDisposable
         Assert.Equal(progressAfter, run.Controller.FirstUncompletedLevel(run.Castle));
         run = Relaunch();
         run.OpenCastle();
-        Assert.Equal(progressAfter > 14 ? "Soon" : "Open", run.Marks.Split(' ')[progressAfter - 1]);
+        Assert.Equal(IsBuilt(progressAfter) ? "Open" : "Soon", run.Marks.Split(' ')[progressAfter - 1]);
         Assert.Equal("Locked", run.Marks.Split(' ')[progressAfter]);
     }
 
@@ -448,6 +475,19 @@ public sealed class MainMenuRunTests : IDisposable
     }
 
     /// <summary>A launch that stores the progress (a first uncompleted castle level) and ends, as an earlier session would.</summary>
+    private static string CastleLevelName(int number)
+    {
+        using var parts = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.RequireRoot(), "Parts.json")));
+        System.Text.Json.JsonElement castle = parts.RootElement.GetProperty("parts").EnumerateArray().First(p => p.GetProperty("part").GetString() == "PrincessCastle");
+        return castle.GetProperty("levels")[number - 1].GetProperty("name").GetString()!;
+    }
+
+    /// <summary>Whether the castle's level <paramref name="number"/> has its scene in the content's scene list.</summary>
+    private static bool IsBuilt(int number) =>
+        File.ReadAllText(Path.Combine(ContentPaths.RequireRoot(), "scenes.json")).Contains("/" + CastleLevelName(number) + ".tmx\"", StringComparison.Ordinal);
+
+    private static bool IsBuilt(MenuRun run, int number) => run.Selection.GetButton(number) is not null && IsBuilt(number);
+
     private void SaveProgress(int firstUncompleted)
     {
         using (var earlier = new MenuRun(_data.Path))
