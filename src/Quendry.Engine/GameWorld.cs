@@ -56,6 +56,20 @@ public sealed class GameWorld
     /// <summary>The world whose frame is running on this thread (or that was made last on it).</summary>
     public static GameWorld? Current => _current;
 
+    /// <summary>
+    /// Ends the world: every object is destroyed, and its destroy hooks let go of what lives longer
+    /// than the world (the application's events, process-wide bindings and services), so a world that
+    /// is done with can be collected. Tools that build many worlds in one process call it.
+    /// </summary>
+    public void Shutdown()
+    {
+        Scenes.UnloadAll();
+        if (ReferenceEquals(_current, this))
+        {
+            _current = null;
+        }
+    }
+
     public WorldTime Time { get; }
 
     public RoutineScheduler Routines { get; }

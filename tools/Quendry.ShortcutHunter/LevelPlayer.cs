@@ -14,24 +14,31 @@ internal sealed class LevelPlayer(string contentRoot)
 {
     private readonly ReplayOptions _options = LevelReplays.Options(contentRoot);
 
-    public RunReport Play(string level, SolutionScript script) => Play(level, script, new RunProbe());
+    public RunReport Play(string level, SolutionScript script)
+    {
+        using var runner = new ReplayRunner(_options);
+        return Play(runner, level, script, new RunProbe());
+    }
 
     /// <summary>The level's state, in words, at the end of the script.</summary>
     public string StateAtEnd(string level, SolutionScript script)
     {
         var probe = new RunProbe();
-        RunReport report = Play(level, script, probe);
+        using var runner = new ReplayRunner(_options);
+        RunReport report = Play(runner, level, script, probe);
         return report.Problem ?? probe.Describe();
     }
 
-    private RunReport Play(string level, SolutionScript script, RunProbe probe)
+    // The caller disposes the runner once it is done looking at the world: the world is then unloaded,
+    // so a worker playing thousands of runs doesn't keep every world it built.
+    private static RunReport Play(ReplayRunner runner, string level, SolutionScript script, RunProbe probe)
     {
         Sources.Reset();
         CharacterServices.Reset();
         ReplayResult result;
         try
         {
-            result = new ReplayRunner(_options).Run(level, script, probe);
+            result = runner.Run(level, script, probe);
         }
 #pragma warning disable CA1031 // A script that breaks the level is reported with the run, not lost with the hunt.
         catch (Exception exception)

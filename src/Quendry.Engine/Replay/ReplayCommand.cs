@@ -23,6 +23,7 @@ public static class ReplayCommand
             return ReplayResult.Unreadable(name, exception.Problems);
         }
 
-        return new ReplayRunner(options).Run(level, script);
+        using var runner = new ReplayRunner(options);
+        return runner.Run(level, script);
     }
 }

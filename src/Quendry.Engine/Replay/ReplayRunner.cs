@@ -8,9 +8,10 @@ namespace Quendry.Engine.Replay;
 /// Plays a script on a level in a headless world: the scene list is registered as the game has it,
 /// the level is loaded by name or path, and every frame is exactly one physics step, so the same
 /// script always gives the same run. The level is won when its exit reports through
-/// <see cref="LevelOutcome"/> before the script's end step.
+/// <see cref="LevelOutcome"/> before the script's end step. Disposing the runner (or running again)
+/// unloads the last run's world, so that what it subscribed to outside itself lets go of it.
 /// </summary>
-public sealed class ReplayRunner(ReplayOptions options)
+public sealed class ReplayRunner(ReplayOptions options) : IDisposable
 {
     public ReplayOptions Options { get; } = options ?? throw new ArgumentNullException(nameof(options));
 
@@ -30,6 +31,7 @@ public sealed class ReplayRunner(ReplayOptions options)
     public IReadOnlyList<ReplayResult> RunInOrder(IReadOnlyList<(string Level, SolutionScript Script)> legs, IReplayObserver? observer = null)
     {
         ArgumentNullException.ThrowIfNull(legs);
+        World?.Shutdown();
         var host = new HeadlessHost(0.02f);
         GameWorld world = host.World;
         host.FrameDelta = world.Time.FixedDeltaTime;
@@ -44,6 +46,12 @@ public sealed class ReplayRunner(ReplayOptions options)
         }
 
         return results;
+    }
+
+    public void Dispose()
+    {
+        World?.Shutdown();
+        World = null;
     }
 
     private ReplayResult Play(HeadlessHost host, SolutionInput input, string level, SolutionScript script, IReplayObserver? observer)

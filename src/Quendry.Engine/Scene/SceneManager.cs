@@ -161,6 +161,19 @@ public sealed class SceneManager
     /// <summary>Builds a scene from code at once (tests).</summary>
     public Scene LoadNow(string path, Action<Scene> build) => LoadNow(new SceneEntry(path, build));
 
+    /// <summary>Destroys every object of the loaded scenes, kept ones included, and drops a pending load.</summary>
+    internal void UnloadAll()
+    {
+        _pending = null;
+        foreach (Scene scene in (Scene[])[ActiveScene, KeptScene])
+        {
+            foreach (SceneObject root in scene.RootObjects.ToArray())
+            {
+                root.DestroyNow();
+            }
+        }
+    }
+
     /// <summary>The scene phase of a frame: finishes the load requested in an earlier frame.</summary>
     internal void Update()
     {

@@ -643,6 +643,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         }
 
         _gameData?.DataSaveFailed.Remove(OnDataSaveFailed);
+        _gameData?.OnGameClosed();
         if (ReferenceEquals(Sources.Game, this))
         {
             Sources.Game = new StandaloneGameSignals();

@@ -67,6 +67,9 @@ public class GameData
     [NotPersistent]
     private IGameDataPersistence? _persistence;
 
+    [NotPersistent]
+    private bool _followsLanguage;
+
     /// <summary>A record with every field at its zero value, as a reader starts one.</summary>
     internal GameData()
     {
@@ -555,7 +558,24 @@ public class GameData
     // ---- Life cycle ----
 
     /// <summary>From the game's start on, every language change is stored.</summary>
-    public void OnGameInited() => Host.LanguageChanged?.Add(OnLanguageChanged);
+    public void OnGameInited()
+    {
+        if (!_followsLanguage && Host.LanguageChanged is { } changed)
+        {
+            changed.Add(OnLanguageChanged);
+            _followsLanguage = true;
+        }
+    }
+
+    /// <summary>The game is done with this record: the language service, which outlives it, lets go of it.</summary>
+    public void OnGameClosed()
+    {
+        if (_followsLanguage)
+        {
+            Host.LanguageChanged?.Remove(OnLanguageChanged);
+            _followsLanguage = false;
+        }
+    }
 
     public void ResetProgress()
     {
