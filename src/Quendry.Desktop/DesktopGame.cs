@@ -41,6 +41,7 @@ internal sealed class DesktopGame : Game
     private bool _resizing;
     private bool _fullScreenKeyWasDown;
     private readonly FramePacer? _pacer;
+    private Autoplay? _autoplay;
 
     public DesktopGame(LaunchOptions options, string dataPath, LevelSession? session = null, string? level = null)
     {
@@ -98,6 +99,11 @@ internal sealed class DesktopGame : Game
         }
 
         World.InputSource = _session?.Input ?? new DesktopInputSource(this, MakeGamepads());
+        if (_options.Autoplay && _session is null)
+        {
+            _autoplay = new Autoplay(ContentRoot.Path, World.InputSource);
+        }
+
         OpenFirstScene();
         base.Initialize();
     }
@@ -143,6 +149,10 @@ internal sealed class DesktopGame : Game
             {
                 Exit();
             }
+        }
+        else if (_autoplay is { } autoplay)
+        {
+            autoplay.Step(World, FrameDelta);
         }
         else
         {

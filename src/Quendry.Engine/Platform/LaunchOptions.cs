@@ -25,6 +25,9 @@ public sealed class LaunchOptions
           --record FILE       write what you press in the level as a solution script (when the window
                               closes, or after --frames); recording stops when the level closes, and
                               a FILE that can't be written is refused at the start
+          --autoplay          every level that starts in the window plays its recorded solution
+                              (content/Solutions) as its input, one physics step a frame, and prints
+                              its result line; the menus take the keys as usual
           --skin NAME         dress the hero in a skin (Default, Gold, Bunny, ...)
           --size WxH          the window's first size in pixels (default 1280x720), e.g. 1440x720
           --api ADDRESS       talk to the subscriptions API and the remote configuration at ADDRESS
@@ -49,6 +52,9 @@ public sealed class LaunchOptions
 
     public string? Record { get; private init; }
 
+    /// <summary>Every level that starts plays its recorded solution: the game played through as a player goes.</summary>
+    public bool Autoplay { get; private init; }
+
     /// <summary>The hero skin to wear instead of the saved choice, by name.</summary>
     public string? Skin { get; private init; }
 
@@ -66,6 +72,7 @@ public sealed class LaunchOptions
         var seen = new HashSet<string>(StringComparer.Ordinal);
         bool help = false;
         bool dev = false;
+        bool autoplay = false;
         string? level = null;
         string? dataDir = null;
         int? frames = null;
@@ -107,6 +114,15 @@ public sealed class LaunchOptions
                     }
 
                     dev = true;
+                    break;
+                case "--autoplay":
+                    if (inline is not null)
+                    {
+                        error = "option --autoplay takes no value";
+                        return false;
+                    }
+
+                    autoplay = true;
                     break;
                 case "--level":
                 case "--data-dir":
@@ -198,9 +214,17 @@ public sealed class LaunchOptions
             return false;
         }
 
+        if (autoplay && (replay is not null || record is not null))
+        {
+            // The solutions are the input of every level: there is no other script to play or keys to record.
+            error = $"options --autoplay and {(replay is not null ? "--replay" : "--record")} can't be used together";
+            return false;
+        }
+
         options = new LaunchOptions
         {
             ShowHelp = help,
+            Autoplay = autoplay,
             IsDevelopment = dev,
             Level = level,
             DataDirectory = dataDir,

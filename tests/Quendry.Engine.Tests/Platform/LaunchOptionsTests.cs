@@ -30,6 +30,9 @@ public class LaunchOptionsTests
         Assert.Equal("Gold", o.Skin);
         Assert.True(LaunchOptions.TryParse(["--record=rec.replay", "--level=Level_1"], out LaunchOptions recording, out error), error);
         Assert.Equal("rec.replay", recording.Record);
+        Assert.False(recording.Autoplay);
+        Assert.True(LaunchOptions.TryParse(["--autoplay", "--data-dir", "/tmp/q"], out LaunchOptions autoplay, out error), error);
+        Assert.True(autoplay.Autoplay);
     }
 
     [Theory]
@@ -109,6 +112,9 @@ public class LaunchOptionsTests
     [InlineData("--skin", "option --skin needs a value")]
     [InlineData("--replay a.replay --replay=b.replay", "option --replay is given twice")]
     [InlineData("--replay a.replay --record b.replay", "options --replay and --record can't be used together")]
+    [InlineData("--autoplay --replay a.replay", "options --autoplay and --replay can't be used together")]
+    [InlineData("--record b.replay --autoplay", "options --autoplay and --record can't be used together")]
+    [InlineData("--autoplay=1", "option --autoplay takes no value")]
     [InlineData("--size 1440", "option --size needs WIDTHxHEIGHT in pixels, each from 320 to 7680, not \"1440\"")]
     [InlineData("--size 10x10", "option --size needs WIDTHxHEIGHT in pixels, each from 320 to 7680, not \"10x10\"")]
     public void BadOptionsAreNamed(string text, string expected)

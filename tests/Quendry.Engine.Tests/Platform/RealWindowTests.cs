@@ -110,6 +110,39 @@ public sealed class RealWindowTests : IDisposable
         Assert.StartsWith("SampleLevel: won at step", line.Trim(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void TheFirstFloorIsPlayedFromTheMenuWithTheRecordedSolutions()
+    {
+        if (StartDisplay() is not { } display)
+        {
+            return;
+        }
+
+        // The keys open the castle and start its first level; each level then plays its solution and
+        // the win leads on to the next level, as a new player goes.
+        string data = Path.Combine(_dir, "data");
+        Process game = StartGame(display, "--autoplay", "--data-dir", data);
+        string window = FocusWindow(display, game);
+        WaitFor(() => File.Exists(Path.Combine(data, "quendry.log"))
+            && ReadShared(Path.Combine(data, "quendry.log")).Contains("GameController inited", StringComparison.Ordinal), 30);
+        Thread.Sleep(1500);
+        Tool(display, "xdotool", "key", "--window", window, "Return");
+        Thread.Sleep(1000);
+        Tool(display, "xdotool", "key", "--window", window, "Return");
+
+        Assert.True(WaitFor(() => Output().Contains("ThreeLeversThreeStairs: ", StringComparison.Ordinal) || game.HasExited, 90), "the second level ended; the game said:\n" + Output());
+        Assert.Contains("StartLevelComplex: won at step", Output(), StringComparison.Ordinal);
+        Assert.Contains("ThreeLeversThreeStairs: won at step", Output(), StringComparison.Ordinal);
+    }
+
+    private string Output()
+    {
+        lock (_gameOutput)
+        {
+            return _gameOutput.ToString();
+        }
+    }
+
     /// <summary>A new X display, or null (with a note) where the tools are missing outside CI.</summary>
     private string? StartDisplay()
     {
