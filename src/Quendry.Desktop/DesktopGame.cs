@@ -89,6 +89,7 @@ internal sealed class DesktopGame : Game
             Deactivated += (_, _) => _application.NotifyFocus(false);
         }
         Window.ClientSizeChanged += OnClientSizeChanged;
+        SdlWindowLimits.Apply(Window.Handle, _graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
         AudioSystem.Backend = AudioSystem.CreateBackend(static () => new MonoGameAudioBackend());
         StandalonePlatform.Rumble = new MonoGameGamePadRumble();
         if (_session is null)

@@ -28,29 +28,15 @@ internal sealed class SdlClipboard : Engine.Platform.IClipboard
     /// <summary>The SDL clipboard, or null when the library or its functions can't be found.</summary>
     public static SdlClipboard? TryCreate()
     {
-        string[] names =
-        [
-            Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libSDL2-2.0.so.0"),
-            Path.Combine(AppContext.BaseDirectory, "libSDL2-2.0.so.0"),
-            "libSDL2-2.0.so.0",
-            "SDL2.dll",
-            "libSDL2-2.0.0.dylib",
-        ];
-        foreach (string name in names)
+        if (SdlLibrary.TryExports("SDL_SetClipboardText", "SDL_GetClipboardText", "SDL_free") is not [IntPtr set, IntPtr get, IntPtr free])
         {
-            if (NativeLibrary.TryLoad(name, out IntPtr library)
-                && NativeLibrary.TryGetExport(library, "SDL_SetClipboardText", out IntPtr set)
-                && NativeLibrary.TryGetExport(library, "SDL_GetClipboardText", out IntPtr get)
-                && NativeLibrary.TryGetExport(library, "SDL_free", out IntPtr free))
-            {
-                return new SdlClipboard(
-                    Marshal.GetDelegateForFunctionPointer<SetClipboardTextFn>(set),
-                    Marshal.GetDelegateForFunctionPointer<GetClipboardTextFn>(get),
-                    Marshal.GetDelegateForFunctionPointer<FreeFn>(free));
-            }
+            return null;
         }
 
-        return null;
+        return new SdlClipboard(
+            Marshal.GetDelegateForFunctionPointer<SetClipboardTextFn>(set),
+            Marshal.GetDelegateForFunctionPointer<GetClipboardTextFn>(get),
+            Marshal.GetDelegateForFunctionPointer<FreeFn>(free));
     }
 
     public string GetText()
