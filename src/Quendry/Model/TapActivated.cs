@@ -7,7 +7,7 @@ namespace Quendry.Model;
 
 /// <summary>
 /// Offers the action button while an accepted character stands in its area, and shows its outline
-/// meanwhile. The action (<see cref="TriggeredAction"/>) is what the lever or door on the object does.
+/// and a key cap naming the action key (<see cref="View.ActionPrompt"/>) meanwhile. The action (<see cref="TriggeredAction"/>) is what the lever or door on the object does.
 /// </summary>
 [LevelComponent(Collider = ShapeCollider.Trigger)]
 public class TapActivated : InteractiveBehaviour, ITapActivated
@@ -20,6 +20,7 @@ public class TapActivated : InteractiveBehaviour, ITapActivated
     private IActionActivatorSource? _playerController;
     private bool _subscribed;
     private int _enteredObjectCount;
+    private View.ActionPrompt? _prompt;
 
     /// <summary>While false the action is not offered, even with a character inside.</summary>
     public bool Active
@@ -112,6 +113,9 @@ public class TapActivated : InteractiveBehaviour, ITapActivated
         }
 
         ObjectOutline?.SetActive(true);
+
+        // Made at the first offer: most objects are never stood at.
+        (_prompt ??= View.ActionPrompt.AddTo(Owner)).Show();
     }
 
     protected virtual void Withdraw()
@@ -123,6 +127,7 @@ public class TapActivated : InteractiveBehaviour, ITapActivated
         }
 
         ObjectOutline?.SetActive(false);
+        _prompt?.Hide();
     }
 
     // The controller keeps this method, so an action set after the offer still runs.

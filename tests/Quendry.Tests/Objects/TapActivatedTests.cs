@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Quendry.Controllers.Input;
 using Quendry.Engine.Hosting;
 using Quendry.Engine.Log;
 using Quendry.Engine.Physics;
@@ -6,6 +7,7 @@ using Quendry.Engine.Scene;
 using Quendry.Model;
 using Quendry.Model.Signals;
 using Quendry.Tests.Triggers.Sensing;
+using Quendry.View;
 using static Quendry.Tests.Objects.ObjectScene;
 
 namespace Quendry.Tests.Objects;
@@ -107,5 +109,46 @@ public class TapActivatedTests : SourcesTestBase
 
         Assert.Equal(0, _button.ListenersCount);
         Assert.Equal(["Invalid tag \"Player\" for object fake"], log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AKeyCapNamingTheActionKeyShowsOverTheObjectWhileItsActionIsOffered()
+    {
+        Rigidbody hero = null!;
+        TapActivated activator = null!;
+        HeadlessHost host = Load(scene =>
+        {
+            hero = Body(scene, "hero", new Vector2(20f, 0f));
+            activator = Box(scene, "lever", Vector2.Zero, new Vector2(2f, 2f), trigger: true).Owner.AddComponent<TapActivated>();
+        });
+        ControlBindings saved = ControlBindings.Current;
+        ControlBindings.Current = new ControlBindings();
+        try
+        {
+            host.Step(2);
+            Assert.Null(activator.Owner.GetComponent<ActionPrompt>());
+
+            Place(hero, Vector2.Zero);
+            host.Step(3);
+            ActionPrompt prompt = activator.Owner.GetComponent<ActionPrompt>()!;
+            Assert.True(prompt.IsShown);
+            Assert.Equal("Space", prompt.Label);
+            SceneObject cap = activator.Owner.Find(nameof(ActionPrompt))!;
+            Assert.True(cap.Transform.Position.Y > 1f, "the cap stands above the top of the object's area");
+
+            Place(hero, new Vector2(20f, 0f));
+            host.Step(3);
+            Assert.False(prompt.IsShown);
+
+            Assert.True(ControlBindings.Current.TryRebind(PlayerAction.Action, Microsoft.Xna.Framework.Input.Keys.E, out _));
+            Place(hero, Vector2.Zero);
+            host.Step(3);
+            Assert.True(prompt.IsShown);
+            Assert.Equal("E", prompt.Label);
+        }
+        finally
+        {
+            ControlBindings.Current = saved;
+        }
     }
 }
