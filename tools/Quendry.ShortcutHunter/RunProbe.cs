@@ -10,7 +10,8 @@ namespace Quendry.ShortcutHunter;
 /// <summary>
 /// Watches one run of a level: which declared trick triggers were Active at some point (their initial
 /// value or any change, however short), the hero's nearest approach to the exit, and every new cell it
-/// stood in with the step it first got there.
+/// stood in with the step it first got there. A death or a restart builds the level anew: the probe then
+/// watches the new one, and only what the new one did counts for its win.
 /// </summary>
 internal sealed class RunProbe : IReplayObserver
 {
@@ -55,7 +56,7 @@ internal sealed class RunProbe : IReplayObserver
     public bool Stepped(GameWorld world, int step)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (_level is null && !Bind(world))
+        if ((_level is null || _level.IsDestroyed) && !Bind(world))
         {
             return true;
         }
@@ -108,12 +109,17 @@ internal sealed class RunProbe : IReplayObserver
 
     private bool Bind(GameWorld world)
     {
-        _level = world.Scenes.FindFirst<LevelBase>();
-        if (_level is null)
+        LevelBase? level = world.Scenes.FindFirst<LevelBase>();
+        if (level is null || level.IsDestroyed)
         {
             return false;
         }
 
+        // The old level's triggers answer no more; their handlers go with them.
+        _level = level;
+        _fired = 0;
+        _triggers.Clear();
+        _boxes.Clear();
         world.Scenes.FindAll(_triggers, includeInactive: true);
         world.Scenes.FindAll(_boxes, includeInactive: true);
         _exit = world.Scenes.FindFirst<ExitLevel>(includeInactive: true)?.Transform.Position ?? Vector2.Zero;

@@ -57,6 +57,17 @@ public sealed class ShortcutHunterTests
     }
 
     [Fact]
+    public void ATrickDoneAfterARestartCountsForTheWinInTheRebuiltLevel()
+    {
+        const string script = "level DoorOverTheTopFixed\n20 key restart\n150 press left\n230 release left\n240 press right\n800 end\n";
+
+        RunReport run = new LevelPlayer(FixtureContent).Play("DoorOverTheTopFixed", script);
+
+        Assert.True(run.Won);
+        Assert.False(run.IsShortcut);
+    }
+
+    [Fact]
     public void ASeedGivesTheSameHuntOnOneWorkerAndOnSeveral()
     {
         var settings = new HuntSettings { Seed = 7, Scripts = HuntSettings.BatchSize * 2 };
