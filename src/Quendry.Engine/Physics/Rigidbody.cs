@@ -330,6 +330,7 @@ public class Rigidbody : Component
         AetherBody = body;
         _appliedType = BodyType;
         body.IgnoreCCD = !IsBullet;
+        ForgetAppliedSettings();
         ApplySettings(body);
         body.LinearVelocity = _pendingVelocity;
         body.AngularVelocity = MathHelper.ToRadians(_pendingAngularVelocity);
@@ -363,6 +364,18 @@ public class Rigidbody : Component
         BodyType.Static => AetherBodyType.Static,
         _ => AetherBodyType.Dynamic,
     };
+
+    // A body made again after the object was switched off and on starts from Aether's defaults, so
+    // every setting is applied to it anew: a kept gravity scale would otherwise leave it falling at full gravity.
+    private void ForgetAppliedSettings()
+    {
+        _appliedMass = float.NaN;
+        _appliedGravityScale = float.NaN;
+        _appliedFixedRotation = false;
+        _appliedLinearDamping = float.NaN;
+        _appliedAngularDamping = float.NaN;
+        _appliedBullet = false;
+    }
 
     private void ApplySettings(Body body)
     {

@@ -32,6 +32,7 @@ public static class GameControllerTemplate
         controller.Templates = templates.AddComponent<Templates>();
         controller.Templates.UiCanvas = UiCanvasTemplate.Build(LayerTemplates.All());
         controller.Templates.CharsTransformationBurst = BuildTransformationBurst();
+        controller.Templates.Characters = BuildCharacters();
 
         var camera = new SceneObject("Main Camera");
         camera.SetParent(root, keepWorldPosition: false);
@@ -57,6 +58,16 @@ public static class GameControllerTemplate
         controller.GamePartsContainer = parts;
         return root;
     }
+
+    /// <summary>
+    /// The hero and the ghost a level copies when its map lacks that kind (the hero that dies into a ghost):
+    /// objects of no scene, so they never run themselves.
+    /// </summary>
+    public static Player[] BuildCharacters() =>
+    [
+        CharacterTemplates.BuildHero(new SceneObject(nameof(Hero)), ContentCharacters.HeroMachine(HeroSkinType.Default)),
+        CharacterTemplates.BuildGhost(new SceneObject(nameof(HeroGhost)), ContentCharacters.GhostMachine()),
+    ];
 
     /// <summary>The burst where a character transforms: it only emits what the level asks for.</summary>
     public static ParticleSystem BuildTransformationBurst()

@@ -109,6 +109,34 @@ public class BodyTests
         Assert.Equal(0.5f + 4.9f, box.Transform.Position.Y, 0.3f);
     }
 
+    // A body is made anew when its object is switched on again (a template's copy that a level keeps
+    // switched off until it is needed); its settings must reach the new body too.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABodySwitchedOffAndOnAgainKeepsItsGravityScaleAndDamping(bool switchedAgain)
+    {
+        var scene = new PhysicsScene();
+        var template = new SceneObject("template");
+        template.Transform.Position = new Vector2(0f, 20f);
+        template.AddComponent(new BoxCollider { Size = Vector2.One });
+        template.AddComponent(new Rigidbody { GravityScale = 0.1f, LinearDamping = 4f, FixedRotation = true });
+        SceneObject box = scene.World.Instantiate(template);
+        Rigidbody body = box.GetComponent<Rigidbody>()!;
+        scene.Host.Step();
+        if (switchedAgain)
+        {
+            box.SetActive(false);
+            scene.Host.Step();
+            box.SetActive(true);
+        }
+
+        scene.Seconds(1f);
+
+        // Sinking at its free speed, a tenth of gravity against the drag: about 0.25 units a second.
+        Assert.InRange(body.Velocity.Y, -0.3f, -0.15f);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
