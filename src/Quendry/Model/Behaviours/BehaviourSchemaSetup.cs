@@ -64,7 +64,9 @@ internal sealed class BehaviourSchemaSetup : ILevelSchemaSetup
                 var view = new SceneObject("View");
                 view.SetParent(obj, keepWorldPosition: false);
                 view.Transform.LocalPosition = new Vector2(0f, -info.Size.Y / 2f);
-                view.AddComponent(new SpriteRenderer { Sprite = first, SortingOrder = 90 });
+
+                // Behind the characters: a hero at a switched door or lamp stands in front of it, not inside it.
+                view.AddComponent(new SpriteRenderer { Sprite = first, SortingOrder = -10 });
             }
         });
         registry.Find(nameof(SwitchAnimationState))?.WithSetup(static (obj, info) =>
@@ -159,7 +161,7 @@ internal sealed class BehaviourSchemaSetup : ILevelSchemaSetup
             var view = new SceneObject("View");
             view.SetParent(obj, keepWorldPosition: false);
             view.Transform.LocalScale = new Vector2(info.Size.X / sheet[0].Size.X, info.Size.Y / sheet[0].Size.Y);
-            view.AddComponent(new SpriteRenderer { Sprite = sheet[0], SortingOrder = 90 });
+            view.AddComponent(new SpriteRenderer { Sprite = sheet[0], SortingOrder = -10 });
         }
     }
 }

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Text;
+using Quendry.Controllers;
+using Quendry.Engine.Content;
+using Quendry.Engine.Rendering;
+using Quendry.Engine.Replay;
+using Quendry.Model;
+using Quendry.Model.Behaviours;
+using Quendry.Model.Triggers;
+using Quendry.Tests.Controllers;
+using Quendry.Tests.Support;
+using EngineApplication = Quendry.Engine.Platform.Application;
+using HeadlessApplication = Quendry.Engine.Platform.HeadlessApplication;
+
+namespace Quendry.Tests.Content;
+
+/// <summary>
+/// The six doors open in their turn only: each stays open while the turns are kept, one out of turn
+/// slams every door shut again, and the sixth in turn opens the exit door. The hero, standing at a
+/// door, is drawn in front of it.
+/// </summary>
+[Collection(ControllerCollection.Name)]
+public sealed class SixOrderedDoorsTests : IDisposable
+{
+    private const string Level = "SixOrderedDoors";
+
+    /// <summary>The hero's run, units per physics step, and where it starts.</summary>
+    private const float Run = 0.096f;
+    private const float Start = 2.5f;
+
+    private readonly TempDirectory _data = new();
+
+    public SixOrderedDoorsTests() => EngineApplication.Current = new HeadlessApplication(_data.Path);
+
+    public void Dispose()
+    {
+        GameProcessState.Reset();
+        _data.Dispose();
+    }
+
+    [Theory]
+    [InlineData("3 5 1", "3 5 1", false)]             // in turn so far: they stay open
+    [InlineData("3 5 1 6 2 4", "3 5 1 6 2 4", true)]  // all six in turn: the exit door opens
+    [InlineData("1", "", false)]                      // out of turn: slammed
+    [InlineData("3 5 2", "", false)]                  // a wrong third: the first two slam too
+    [InlineData("2 3 5", "3 5", false)]               // after a slam the count starts again
+    public void TheDoorsOpenInTheirTurnOnly(string pressed, string open, bool exitOpen)
+    {
+        var runner = new ReplayRunner(LevelReplays.Options(ContentPaths.RequireRoot()));
+
+        runner.Run(Level, new SolutionParser().Parse(Script(pressed)));
+
+        int[] expected = [.. open.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse)];
+        for (int door = 1; door <= 6; door++)
+        {
+            Assert.True(Door(runner, door).IsActive == expected.Contains(door), $"door {door}");
+        }
+
+        var doors = new List<BlockingDoor>();
+        runner.World!.Scenes.FindAll(doors);
+        Assert.Equal(exitOpen, doors.Single().Trigger!.IsActive);
+    }
+
+    [Fact]
+    public void TheHeroIsDrawnInFrontOfTheDoors()
+    {
+        var runner = new ReplayRunner(LevelReplays.Options(ContentPaths.RequireRoot()));
+
+        runner.Run(Level, new SolutionParser().Parse("level " + Level + "\n10 end"));
+
+        Hero hero = runner.World!.Scenes.FindFirst<Hero>()!;
+        SpriteRenderer heroView = hero.Owner.GetComponentInChildren<SpriteRenderer>()!;
+        var views = new List<SpriteRenderer>();
+        runner.World.Scenes.FindAll(views);
+        SpriteRenderer[] doorViews = [.. views.Where(v => v.Owner.Parent?.Name.EndsWith("Look", StringComparison.Ordinal) == true)];
+        Assert.Equal(6, doorViews.Length);
+        Assert.All(doorViews, door => Assert.True(RenderOrder.Instance.Compare(door, heroView) < 0, door.Owner.Parent!.Name));
+    }
+
+    private static WithTapActivatorTrigger Door(ReplayRunner runner, int number)
+    {
+        var levers = new List<WithTapActivatorTrigger>();
+        runner.World!.Scenes.FindAll(levers);
+        return levers.Single(l => l.Owner.Name == "Door" + number.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Walks to each door of <paramref name="pressed"/> (numbered from the left) and uses it, waiting out a slam.</summary>
+    private static string Script(string pressed)
+    {
+        var script = new StringBuilder("level " + Level + "\n");
+        float x = Start;
+        int step = 0;
+        foreach (int door in pressed.Split(' ').Select(int.Parse))
+        {
+            float centre = 1.5f + (2 * door);
+            string key = centre > x ? "right" : "left";
+            script.Append(CultureInfo.InvariantCulture, $"{step} press {key}\n");
+            step += (int)MathF.Round(MathF.Abs(centre - x) / Run);
+            script.Append(CultureInfo.InvariantCulture, $"{step} release {key}\n{step + 6} hold action 2\n");
+            step += 60;
+            x = centre;
+        }
+
+        return script.Append(CultureInfo.InvariantCulture, $"{step + 20} end\n").ToString();
+    }
+}
