@@ -246,8 +246,9 @@ internal sealed class DesktopGame : Game
             return;
         }
 
-        // With no level the game starts as it ships: the launcher makes the controller, which loads the menu.
-        string first = _level ?? (_session is null ? Controllers.GameScenes.LauncherPath : ShowcaseRoom.SceneName);
+        // With no level the game starts as it ships: the bootstrap starts the crash reports and loads the
+        // launcher, which makes the controller, which loads the menu.
+        string first = _level ?? (_session is null ? Controllers.GameScenes.BootstrapPath : ShowcaseRoom.SceneName);
         if (DesktopWorldSetup.OpenScene(World, first) == ShowcaseRoom.SceneName)
         {
             ShowcasePopups.Attach(World, _options.IsDevelopment);
