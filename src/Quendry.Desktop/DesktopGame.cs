@@ -35,6 +35,7 @@ internal sealed class DesktopGame : Game
     private RenderTarget2D? _frame;
     private DesktopApplication? _application;
     private DesktopDeviceReaders? _deviceReaders;
+    private DesktopNotificationSender? _notifications;
     private string? _pendingScreenshot;
     private int _stepped;
     private int _drawn;
@@ -97,6 +98,8 @@ internal sealed class DesktopGame : Game
             // A replay or a recording must not hear the machine's own backlight or Bluetooth.
             _deviceReaders = DesktopDeviceReaders.Open();
             StandalonePlatform.Readers = _deviceReaders.Readers;
+            _notifications = DesktopNotificationSender.Open();
+            Quendry.Services.Notifications.DesktopNotificationsManager.DefaultSender = _notifications;
         }
 
         World.InputSource = _session?.Input ?? new DesktopInputSource(this, MakeGamepads());
@@ -232,6 +235,7 @@ internal sealed class DesktopGame : Game
             _frame?.Dispose();
             AudioSystem.Backend.Dispose();
             _deviceReaders?.Dispose();
+            _notifications?.Dispose();
         }
 
         base.Dispose(disposing);

@@ -20,6 +20,7 @@ using Quendry.Platforms;
 using Quendry.Providers;
 using Quendry.Services;
 using Quendry.Services.Persistence;
+using Quendry.Services.Notifications;
 using Quendry.Services.Sound;
 using Quendry.Services.Statistics;
 using Quendry.Services.Subscriptions;
@@ -66,6 +67,9 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     public SoundManager? SoundManager;
 
     public CrossLevelTriggerController? CrossLevelTriggerController;
+
+    /// <summary>Keeps the local notifications (the come-back reminder, the locks notice).</summary>
+    public DesktopNotificationsManager? NotificationsManager;
 
     /// <summary>Judges the presses of the on-screen buttons for the level's button-order puzzles.</summary>
     public UiButtonsOrderController? UiButtonsController;
@@ -588,6 +592,11 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         TimestampContext.Default = _timestampContext;
         platform.PlaceholderDeviceId = _settings.PlaceholderDeviceId;
         _store = new GameDataStore(data, platform, _settings.CreateSaveCipher(), this);
+        if (NotificationsManager is { } notifications)
+        {
+            notifications.DataDirectory = data;
+            notifications.Clock ??= WallClock;
+        }
 
         CheckAndInitIsFirstLaunchValue();
         _gameData = GameData.Load(_store);

@@ -175,6 +175,17 @@ public class StandalonePlatform : Platform
         Logger.Info("Saved: " + path);
     }
 
+    /// <summary>
+    /// The desktop keeps local notifications too (phones have a system for them; here the game's own
+    /// manager does it): the notification service is made with the other services, once the language
+    /// is set, so that its texts are in the player's language.
+    /// </summary>
+    public override void InitServices(Model.GameData gameData)
+    {
+        base.InitServices(gameData);
+        Services.Notifications.NotificationService.Instantiate();
+    }
+
     protected override BluetoothStateChangedInformer BluetoothStateChangedInformerInstance() => AddComponent<StandaloneBluetoothStateChangedInformer>();
 
     protected override SystemVolumeChangedInformer SystemVolumeChangedInformerInstance() => AddComponent<StandaloneSystemVolumeChangedInformer>();
