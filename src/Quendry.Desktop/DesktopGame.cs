@@ -257,6 +257,24 @@ internal sealed class DesktopGame : Game
         {
             ShowcasePopups.Attach(World, _options.IsDevelopment);
         }
+        else if (first == Controllers.GameScenes.BootstrapPath)
+        {
+            // The controller reads the stored language when the launcher is built; the variable goes over it then.
+            void OnLauncherLoaded(Engine.Scene.Scene scene)
+            {
+                if (scene.Path == Controllers.GameScenes.LauncherPath)
+                {
+                    World.Scenes.SceneLoaded.Remove(OnLauncherLoaded);
+                    DesktopWorldSetup.ApplyLanguageVariable();
+                }
+            }
+
+            World.Scenes.SceneLoaded.Add(OnLauncherLoaded);
+            if (_options.IsDevelopment)
+            {
+                ShowcaseMenu.Attach(World);
+            }
+        }
         else
         {
             DesktopWorldSetup.ApplyLanguageVariable();
