@@ -6,17 +6,12 @@ namespace Quendry.Server;
 /// <summary>The statistics events the game posts, kept in the same SQLite file as the subscribers, one row per event.</summary>
 public sealed class EventStore
 {
-    private readonly string _connectionString;
+    private readonly SqliteFile _file;
 
     public EventStore(string databasePath)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(databasePath);
-        string full = Path.GetFullPath(databasePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        _connectionString = new SqliteConnectionStringBuilder { DataSource = full, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
-        using SqliteConnection connection = Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText =
+        _file = new SqliteFile(databasePath);
+        _file.Execute(
             """
             CREATE TABLE IF NOT EXISTS events (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
@@ -26,8 +21,7 @@ public sealed class EventStore
                 time TEXT NOT NULL,
                 received_at TEXT NOT NULL
             )
-            """;
-        command.ExecuteNonQuery();
+            """);
     }
 
     /// <summary>Stores the batch in one transaction: all of it or none.</summary>
@@ -69,10 +63,5 @@ public sealed class EventStore
         return events;
     }
 
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        return connection;
-    }
+    private SqliteConnection Open() => _file.Open();
 }
