@@ -33,12 +33,6 @@ internal sealed class ShowcaseMenu : Component
 
     protected override void OnUpdate()
     {
-        // Asking for the controller in the bootstrap scene would make one there, in single-level mode.
-        if (World?.Scenes.ActiveScene.Path == GameScenes.BootstrapPath)
-        {
-            return;
-        }
-
         if (_done || GameController.Instance is not { UiLayersManager: { } layers } controller || layers.GetLayer<MainMenuLayer>() is not { Active: true } || controller.Pause)
         {
             return;

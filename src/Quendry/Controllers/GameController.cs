@@ -116,7 +116,8 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     /// <summary>
     /// The controller: the one recorded, else the one among the loaded objects, else a new one from the
-    /// stored template in single-level mode. None once the controller began to be destroyed.
+    /// stored template in single-level mode (but none while the bootstrap scene is up). None once the
+    /// controller began to be destroyed.
     /// </summary>
     public static GameController? Instance
     {
@@ -135,7 +136,9 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
             if (state.Instance is null && !state.IsDestroying)
             {
-                state.Instance = world.Scenes.FindFirst<GameController>(includeInactive: true) ?? CreateFromTemplate(world);
+                // The bootstrap scene comes before the launcher's controller: asking there makes none.
+                state.Instance = world.Scenes.FindFirst<GameController>(includeInactive: true)
+                    ?? (world.Scenes.ActiveScene.Path == GameScenes.BootstrapPath ? null : CreateFromTemplate(world));
             }
 
             if (state.Instance is { } controller && !state.IsDestroying && !controller._layersCreated)
