@@ -59,7 +59,7 @@ public sealed class CrashReportTests : IDisposable
             string.Join(CrashReportService.HistorySeparator, "one", "two, mailed to [email]", "three", "four with the token [token]"),
             crumbs[0],
             StringComparison.Ordinal);
-        Assert.Contains(nameof(AWarningSendsTheHistoryTheStackAndTheKeysAndTheNextReportStartsAfresh), crumbs[1], StringComparison.Ordinal);
+        Assert.StartsWith("   at " + typeof(CrashReportTests).FullName + "." + nameof(AWarningSendsTheHistoryTheStackAndTheKeysAndTheNextReportStartsAfresh), crumbs[1], StringComparison.Ordinal);
 
         // After a report the history and the SDK's breadcrumbs are empty: the next one carries only its line.
         Assert.Equal("five", Breadcrumbs(second)[0]);

@@ -37,6 +37,8 @@ public class CrashReportService : Component
     private GameController? _game;
     private bool _isListening;
 
+    private const int LoggerFrames = 3;
+
     [ThreadStatic]
     private static bool _isReporting;
 
@@ -169,7 +171,8 @@ public class CrashReportService : Component
                 return;
             }
 
-            string stackTrace = Scrub(entry.Exception?.ToString() ?? Environment.StackTrace);
+            // A plain line's own stack starts at whoever logged it: past this handler, the log's writer and its level call.
+            string stackTrace = Scrub(entry.Exception?.ToString() ?? new System.Diagnostics.StackTrace(LoggerFrames, fNeedFileInfo: true).ToString());
             _isReporting = true;
             try
             {
