@@ -11,17 +11,12 @@ namespace Quendry.Server;
 /// </summary>
 public sealed class SubscriberStore
 {
-    private readonly string _connectionString;
+    private readonly SqliteFile _file;
 
     public SubscriberStore(string databasePath)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(databasePath);
-        string full = Path.GetFullPath(databasePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        _connectionString = new SqliteConnectionStringBuilder { DataSource = full, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
-        using SqliteConnection connection = Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText =
+        _file = new SqliteFile(databasePath);
+        _file.Execute(
             """
             CREATE TABLE IF NOT EXISTS subscribers (
                 email TEXT NOT NULL PRIMARY KEY COLLATE NOCASE,
@@ -33,8 +28,7 @@ public sealed class SubscriberStore
                 confirmation_token TEXT UNIQUE,
                 updated_at TEXT NOT NULL
             )
-            """;
-        command.ExecuteNonQuery();
+            """);
     }
 
     public Subscriber? Find(string email)
@@ -118,10 +112,5 @@ public sealed class SubscriberStore
         command.Parameters.AddWithValue("$now", DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        return connection;
-    }
+    private SqliteConnection Open() => _file.Open();
 }

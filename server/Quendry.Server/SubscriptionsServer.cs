@@ -9,12 +9,15 @@ namespace Quendry.Server;
 /// "/update_subscription", GET "/has_subscription?email="), each behind the bearer token, and the
 /// remote configuration document "/remote-config/config.json", which names this server as the
 /// subscriptions host. In place of sending mail it logs the confirmation link of a new address;
-/// opening "/confirm?token=..." confirms it. Answers are JSON strings; a malformed body is 400.
+/// opening "/confirm?token=..." confirms it. The statistics collector, POST "/events" behind the same
+/// token, stores each batch of events in the same SQLite file. Answers are JSON strings; a malformed
+/// body is 400.
 /// </summary>
 public static class SubscriptionsServer
 {
     public const string RemoteConfigPath = "/remote-config/config.json";
     public const string ConfirmPath = "/confirm";
+    public const string EventsPath = "/events";
 
     // Requests are a few hundred bytes; a larger body is refused before it is read.
     private const long MaxBodyBytes = 16 * 1024;
@@ -27,6 +30,7 @@ public static class SubscriptionsServer
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxBodyBytes);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Services.AddSingleton(new SubscriberStore(options.DatabasePath));
+        builder.Services.AddSingleton(new EventStore(options.DatabasePath));
         WebApplication app = builder.Build();
         Map(app, new BearerTokenFilter(options.Token));
         return app;
@@ -85,6 +89,19 @@ public static class SubscriptionsServer
             }
 
             return Results.Json(store.Find(email.Trim()) is { IsConfirmed: true } ? "found" : "not_found");
+        });
+
+        api.MapPost(EventsPath, async (HttpRequest request, EventStore store) =>
+        {
+            using var reader = new StreamReader(request.Body, Encoding.UTF8);
+            string text = await reader.ReadToEndAsync(request.HttpContext.RequestAborted).ConfigureAwait(false);
+            if (!EventBatch.TryParse(text, out EventBatch? batch, out string problem))
+            {
+                return Results.BadRequest(problem);
+            }
+
+            store.Add(batch!);
+            return Results.Json("stored");
         });
 
         app.MapGet(ConfirmPath, (HttpRequest request, SubscriberStore store) =>

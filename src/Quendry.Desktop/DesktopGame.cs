@@ -35,6 +35,7 @@ internal sealed class DesktopGame : Game
     private RenderTarget2D? _frame;
     private DesktopApplication? _application;
     private DesktopDeviceReaders? _deviceReaders;
+    private DesktopNotificationSender? _notifications;
     private string? _pendingScreenshot;
     private int _stepped;
     private int _drawn;
@@ -97,6 +98,8 @@ internal sealed class DesktopGame : Game
             // A replay or a recording must not hear the machine's own backlight or Bluetooth.
             _deviceReaders = DesktopDeviceReaders.Open();
             StandalonePlatform.Readers = _deviceReaders.Readers;
+            _notifications = DesktopNotificationSender.Open();
+            Quendry.Services.Notifications.DesktopNotificationsManager.DefaultSender = _notifications;
         }
 
         World.InputSource = _session?.Input ?? new DesktopInputSource(this, MakeGamepads());
@@ -232,6 +235,7 @@ internal sealed class DesktopGame : Game
             _frame?.Dispose();
             AudioSystem.Backend.Dispose();
             _deviceReaders?.Dispose();
+            _notifications?.Dispose();
         }
 
         base.Dispose(disposing);
@@ -246,11 +250,30 @@ internal sealed class DesktopGame : Game
             return;
         }
 
-        // With no level the game starts as it ships: the launcher makes the controller, which loads the menu.
-        string first = _level ?? (_session is null ? Controllers.GameScenes.LauncherPath : ShowcaseRoom.SceneName);
+        // With no level the game starts as it ships: the bootstrap starts the crash reports and loads the
+        // launcher, which makes the controller, which loads the menu.
+        string first = _level ?? (_session is null ? Controllers.GameScenes.BootstrapPath : ShowcaseRoom.SceneName);
         if (DesktopWorldSetup.OpenScene(World, first) == ShowcaseRoom.SceneName)
         {
             ShowcasePopups.Attach(World, _options.IsDevelopment);
+        }
+        else if (first == Controllers.GameScenes.BootstrapPath)
+        {
+            // The controller reads the stored language when the launcher is built; the variable goes over it then.
+            void OnLauncherLoaded(Engine.Scene.Scene scene)
+            {
+                if (scene.Path == Controllers.GameScenes.LauncherPath)
+                {
+                    World.Scenes.SceneLoaded.Remove(OnLauncherLoaded);
+                    DesktopWorldSetup.ApplyLanguageVariable();
+                }
+            }
+
+            World.Scenes.SceneLoaded.Add(OnLauncherLoaded);
+            if (_options.IsDevelopment)
+            {
+                ShowcaseMenu.Attach(World);
+            }
         }
         else
         {

@@ -136,7 +136,11 @@ internal static class Program
             ? LevelSession.Replay(level, script)
             : options.Record is { } recordPath ? LevelSession.Record(level ?? ShowcaseRoom.SceneName, recordPath) : null;
         using var game = new DesktopGame(options, dataPath, session, level);
-        game.Run();
+        if (GameLoopGuard.Run(game.Run, game.World, Console.Error, Path.Combine(dataPath, "quendry.log")) is { } failed)
+        {
+            return failed;
+        }
+
         session?.Close();
         Logger.Info("Quendry closed");
         return session?.ExitCode is { } code ? code : game.ScreenshotFailed ? 1 : 0;

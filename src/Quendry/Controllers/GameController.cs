@@ -20,7 +20,9 @@ using Quendry.Platforms;
 using Quendry.Providers;
 using Quendry.Services;
 using Quendry.Services.Persistence;
+using Quendry.Services.Notifications;
 using Quendry.Services.Sound;
+using Quendry.Services.Statistics;
 using Quendry.Services.Subscriptions;
 using Quendry.View;
 using Quendry.View.Layers;
@@ -65,6 +67,9 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     public SoundManager? SoundManager;
 
     public CrossLevelTriggerController? CrossLevelTriggerController;
+
+    /// <summary>Keeps the local notifications (the come-back reminder, the locks notice).</summary>
+    public DesktopNotificationsManager? NotificationsManager;
 
     /// <summary>Judges the presses of the on-screen buttons for the level's button-order puzzles.</summary>
     public UiButtonsOrderController? UiButtonsController;
@@ -111,7 +116,8 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     /// <summary>
     /// The controller: the one recorded, else the one among the loaded objects, else a new one from the
-    /// stored template in single-level mode. None once the controller began to be destroyed.
+    /// stored template in single-level mode (but none while the bootstrap scene is up). None once the
+    /// controller began to be destroyed.
     /// </summary>
     public static GameController? Instance
     {
@@ -130,7 +136,9 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
             if (state.Instance is null && !state.IsDestroying)
             {
-                state.Instance = world.Scenes.FindFirst<GameController>(includeInactive: true) ?? CreateFromTemplate(world);
+                // The bootstrap scene comes before the launcher's controller: asking there makes none.
+                state.Instance = world.Scenes.FindFirst<GameController>(includeInactive: true)
+                    ?? (world.Scenes.ActiveScene.Path == GameScenes.BootstrapPath ? null : CreateFromTemplate(world));
             }
 
             if (state.Instance is { } controller && !state.IsDestroying && !controller._layersCreated)
@@ -580,17 +588,24 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         string content = string.IsNullOrEmpty(ContentDirectory) ? ContentRoot.Path : ContentDirectory;
         string data = string.IsNullOrEmpty(DataDirectory) ? EngineApplication.Current.PersistentDataPath : DataDirectory;
         _settings = BuildSettings.Load(content);
+        SensitiveTextScrubber.Current = new SensitiveTextScrubber(_settings.ApiBearerToken, _settings.AuthTokenReversed);
         _timestampContext = new TimestampContext(platform.Clock) { StartRoutine = body => StartRoutine(body) };
         _timeServerHandler = platform.CreateTimeServerHandler();
         _timestampContext.UseTimeServer(_settings.TimeServerUrl, _timeServerHandler);
         TimestampContext.Default = _timestampContext;
         platform.PlaceholderDeviceId = _settings.PlaceholderDeviceId;
         _store = new GameDataStore(data, platform, _settings.CreateSaveCipher(), this);
+        if (NotificationsManager is { } notifications)
+        {
+            notifications.DataDirectory = data;
+            notifications.Clock ??= WallClock;
+        }
 
         CheckAndInitIsFirstLaunchValue();
         _gameData = GameData.Load(_store);
         _gameData.DataSaveFailed.Add(OnDataSaveFailed);
         _lastResumeTime = UtcNow;
+        BuildEventAnalytics();
         platform.InitServices(_gameData);
         BuildSubscriptions();
 
@@ -698,6 +713,9 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         _disposables.Add(disposable);
     }
 
+    /// <summary>The statistics' event collector, when the build names one; built with the web services.</summary>
+    public IEventAnalytics? EventAnalytics { get; private set; }
+
     /// <summary>The preference store of the data folder (the remote configuration's copy, the player's keys), once the web services are built.</summary>
     public IPreferenceStore? Preferences { get; private set; }
 
@@ -706,12 +724,7 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
     {
         // The services' continuations must come back to this thread even when the creation hook runs outside a frame.
         using FrameSynchronizationContext.Scope scope = LiveWorld.MainThread.Enter();
-        HttpMessageHandler? handler = WebHandler ?? (EngineApplication.Current is HeadlessApplication ? new OfflineHttpHandler() : null);
-        if (WebHandler is null && handler is not null)
-        {
-            _ownedWebHandler = handler;
-        }
-
+        HttpMessageHandler? handler = WebTransport();
         string data = string.IsNullOrEmpty(DataDirectory) ? EngineApplication.Current.PersistentDataPath : DataDirectory;
         FilePreferenceStore preferences = FilePreferenceStore.InFolder(data);
         Preferences = preferences;
@@ -720,11 +733,42 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
         AddDisposable(ControlBindingsStore.Keep(preferences, ControlBindings.Current, preferences.FilePath));
         WebServiceChain chain = WebServiceChain.Build(Settings, ApiAddress, handler, preferences, LevelFinished, GameData.SubscriberData);
         chain.Subscriptions.SubscriberDataChanged.Add(OnSubscriberDataChanged);
+
         ConfigProvider = chain.Config;
         SubscriptionsService = chain.Subscriptions;
         AddDisposable(chain.Config);
         AddDisposable(chain.Http);
         AddDisposable(chain.Subscriptions);
+    }
+
+    /// <summary>
+    /// The statistics' collector, made before the platform starts the statistics service; none when the
+    /// build names no collector address.
+    /// </summary>
+    protected virtual void BuildEventAnalytics()
+    {
+        if (Settings.AnalyticsCollectorUrl is { } collector)
+        {
+            var analytics = new CollectorEventAnalytics(collector, Settings.ApiBearerToken, WebTransport());
+            EventAnalytics = analytics;
+            AddDisposable(analytics);
+        }
+    }
+
+    /// <summary>The web services' transport: the given one, the offline one in a run without a window, else the shared one (none).</summary>
+    private HttpMessageHandler? WebTransport()
+    {
+        if (WebHandler is not null)
+        {
+            return WebHandler;
+        }
+
+        if (EngineApplication.Current is HeadlessApplication)
+        {
+            return _ownedWebHandler ??= new OfflineHttpHandler();
+        }
+
+        return null;
     }
 
     /// <summary>The application went to the background: the session's seconds are stored, then the event.</summary>

@@ -10,7 +10,7 @@ namespace Quendry.Controllers;
 /// <summary>
 /// The stored controller template, built in code: the controller with its children, the template
 /// catalogue, the sound manager with the game's sounds, the camera with its controller, the cross-level
-/// trigger controller and the game parts from the content folder's data.
+/// trigger controller, the local-notifications manager and the game parts from the content folder's data.
 /// </summary>
 public static class GameControllerTemplate
 {
@@ -52,6 +52,10 @@ public static class GameControllerTemplate
         var order = new SceneObject("UiButtonsOrderController");
         order.SetParent(root, keepWorldPosition: false);
         controller.UiButtonsController = order.AddComponent<UiButtonsOrderController>();
+
+        var notifications = new SceneObject("NotificationsManager");
+        notifications.SetParent(root, keepWorldPosition: false);
+        controller.NotificationsManager = notifications.AddComponent<Services.Notifications.DesktopNotificationsManager>();
 
         SceneObject parts = GamePartsLoader.Load(contentDirectory);
         parts.SetParent(root, keepWorldPosition: false);

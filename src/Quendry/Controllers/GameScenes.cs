@@ -3,7 +3,9 @@ using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Scene;
 using Quendry.Model.Levels;
+using Quendry.Services.CrashReports;
 using Quendry.View.Menu;
+using EngineApplication = Quendry.Engine.Platform.Application;
 
 namespace Quendry.Controllers;
 
@@ -15,6 +17,9 @@ namespace Quendry.Controllers;
 /// </summary>
 public static class GameScenes
 {
+    /// <summary>The first scene of the game: it starts the crash reports, then loads the launcher.</summary>
+    public const string BootstrapPath = "Scenes/Bootstrap";
+
     public const string LauncherPath = "Scenes/Launcher";
 
     /// <summary>
@@ -39,6 +44,7 @@ public static class GameScenes
             var loader = new LevelLoader(LevelSchema.CreateRegistry(), contentRoot) { RequireKnownClasses = RequireKnownClasses };
             var codeScenes = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
             {
+                [BootstrapPath] = scene => BuildBootstrap(scene, contentRoot),
                 [LauncherPath] = BuildLauncher,
                 [GameController.MainMenuScenePath] = MainMenuScene.Build,
             };
@@ -48,6 +54,26 @@ public static class GameScenes
         {
             Logger.Error("The scene list can't be read: " + exception.Message);
         }
+    }
+
+    /// <summary>The bootstrap holds the crash reports, on the build's DSN (none when the settings can't be read: the launcher says why).</summary>
+    private static void BuildBootstrap(Scene scene, string contentRoot)
+    {
+        string dsn;
+        try
+        {
+            dsn = Providers.BuildSettings.Load(contentRoot).CrashReportDsn;
+        }
+        catch (Providers.ContentFileException)
+        {
+            dsn = string.Empty;
+        }
+
+        SceneObject obj = scene.CreateObject(nameof(CrashReportService));
+        obj.AddComponent(new CrashReportService
+        {
+            Factory = new CrashReportServiceFactory(dsn, "quendry@" + EngineApplication.Current.Version, static () => Platforms.Platform.Instance.GetUserId()),
+        });
     }
 
     /// <summary>The launcher holds the game controller, which then loads the main menu.</summary>

@@ -8,6 +8,7 @@ using Quendry.Model;
 using Quendry.Model.Signals;
 using Quendry.Services;
 using Quendry.Services.Persistence;
+using Quendry.Services.Statistics;
 using Quendry.View.Layers;
 using EngineApplication = Quendry.Engine.Platform.Application;
 
@@ -145,6 +146,8 @@ public abstract class Platform : Component, IDeviceInfo, IDeviceSignals
     {
         ArgumentNullException.ThrowIfNull(gameData);
         LocalizationService.Instance.Language = gameData.Language;
+        SocialService.Instantiate();
+        StatisticService.Instantiate();
         Logger.Info((Owner is null ? GetType().Name : Owner.Name) + ": services inited");
     }
 

@@ -175,6 +175,21 @@ public class StandalonePlatform : Platform
         Logger.Info("Saved: " + path);
     }
 
+    /// <summary>
+    /// The desktop keeps local notifications too (phones have a system for them; here the game's own
+    /// manager does it): the notification service is made with the other services, once the language
+    /// is set, so that its texts are in the player's language. A run without a window (tests, headless
+    /// replays, the shortcut hunter) schedules nothing, as it sends no web request.
+    /// </summary>
+    public override void InitServices(Model.GameData gameData)
+    {
+        base.InitServices(gameData);
+        if (EngineApplication.Current is not Engine.Platform.HeadlessApplication)
+        {
+            Services.Notifications.NotificationService.Instantiate();
+        }
+    }
+
     protected override BluetoothStateChangedInformer BluetoothStateChangedInformerInstance() => AddComponent<StandaloneBluetoothStateChangedInformer>();
 
     protected override SystemVolumeChangedInformer SystemVolumeChangedInformerInstance() => AddComponent<StandaloneSystemVolumeChangedInformer>();

@@ -34,6 +34,16 @@ public sealed class BuildSettings
 
     public required string AttributionAppId { get; init; }
 
+    /// <summary>
+    /// Where the statistics events are posted (the reference server's "/events" lives at its root); none
+    /// configured: no event leaves the machine. An https address, or http on the loopback interface only,
+    /// since every request carries the API token.
+    /// </summary>
+    public Uri? AnalyticsCollectorUrl { get; init; }
+
+    /// <summary>The crash-report backend's DSN; empty: crash reports stay on the machine.</summary>
+    public string CrashReportDsn { get; init; } = string.Empty;
+
     /// <summary>Eight decimal digits: the device identifier of platforms that report none.</summary>
     public required string PlaceholderDeviceId { get; init; }
 
@@ -78,6 +88,8 @@ public sealed class BuildSettings
             PlaceholderDeviceId = root.RequiredString("placeholderDeviceId"),
             SaveLegacyKeyString = root.RequiredString("saveLegacyKeyString"),
             SaveCipherVector = ParseVector(root, "saveCipherVector"),
+            AnalyticsCollectorUrl = ParseCollector(root, "analyticsCollectorUrl"),
+            CrashReportDsn = root.OptionalString("crashReportDsn"),
         };
         community.RejectUnknown();
         root.RejectUnknown();
@@ -112,6 +124,23 @@ public sealed class BuildSettings
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
         $"BuildSettings {{ SubscriptionsApiBaseUrl = {SubscriptionsApiBaseUrl}, RemoteConfigUrl = {RemoteConfigUrl}, AuthTokenReversed = ***, StoreWebPageUrl = {StoreWebPageUrl}, ShareLink = {ShareLink}, TimeServerUrl = {TimeServerUrl}, PlaceholderDeviceId = {PlaceholderDeviceId} }}");
+
+    private static Uri? ParseCollector(JsonFields root, string name)
+    {
+        string text = root.OptionalString(name);
+        if (text.Length == 0)
+        {
+            return null;
+        }
+
+        if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? uri)
+            || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+        {
+            throw root.Problem(name, "must be an https address (or http on the loopback interface), not \"" + text + "\"");
+        }
+
+        return uri;
+    }
 
     private static byte[] ParseVector(JsonFields root, string name)
     {

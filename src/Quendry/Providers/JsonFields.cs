@@ -69,6 +69,22 @@ public sealed class JsonFields
         return value.GetString()!;
     }
 
+    /// <summary>The string of an optional field; empty when the field is absent or empty.</summary>
+    public string OptionalString(string name)
+    {
+        if (Optional(name) is not { } value)
+        {
+            return string.Empty;
+        }
+
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            throw Problem(FieldPath(name), "must be a string");
+        }
+
+        return value.GetString()!.Trim();
+    }
+
     public int RequiredInt(string name, int min = int.MinValue, int max = int.MaxValue)
     {
         JsonElement value = Required(name);

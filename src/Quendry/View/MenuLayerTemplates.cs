@@ -89,8 +89,9 @@ public static class MenuLayerTemplates
 
         SceneObject share = UiBuilder.Button(window, "ShareButton", new Vector2(left, -54f), wide, "OptionsLayer.ShareStoreLink", out _);
         SceneObject newGames = UiBuilder.Button(window, "NewGamesButton", new Vector2(right, -54f), wide, "OptionsLayer.NewGames", out _);
-        SceneObject reset = UiBuilder.Button(window, "ResetButton", new Vector2(0f, 42f), wide, "OptionsLayer.ResetProgress", out UiText resetCaption);
+        SceneObject reset = UiBuilder.Button(window, "ResetButton", new Vector2(left, 42f), wide, "OptionsLayer.ResetProgress", out UiText resetCaption);
         resetCaption.Color = UiLook.DangerCaption;
+        StatisticsButton(window, new Vector2(right, 42f), wide);
 
         // The community pages: VK and Twitter share a place, one shown per language.
         var small = new Vector2(160f, 64f);
@@ -332,6 +333,18 @@ public static class MenuLayerTemplates
         SceneObject title = UiBuilder.Node(root, "Title", new Vector2(0.5f, 0f), position, new Vector2(1000f, 120f));
         Localized(UiBuilder.Node(title, "Shadow", UiBuilder.Center, new Vector2(6f, 6f), new Vector2(1000f, 120f)), key, size, Shadow);
         Localized(UiBuilder.Stretched(title, "Text"), key, size, UiLook.Cream);
+    }
+
+    /// <summary>The statistics switch: one caption for on, one for off.</summary>
+    private static SceneObject StatisticsButton(SceneObject window, Vector2 position, Vector2 size)
+    {
+        SceneObject button = UiBuilder.Button(window, "StatisticsButton", position, size, null, out _);
+        SceneObject on = UiBuilder.Stretched(button, "StatisticsOn", 8f, 0f, 8f, 6f);
+        Localized(on, "OptionsLayer.StatisticsOn", UiLook.ButtonFontSize, UiLook.Cream).Wrap = false;
+        SceneObject off = UiBuilder.Stretched(button, "StatisticsOff", 8f, 0f, 8f, 6f);
+        Localized(off, "OptionsLayer.StatisticsOff", UiLook.ButtonFontSize, UiLook.Cream).Wrap = false;
+        button.AddComponent(new StatisticsToggle { OnView = on, OffView = off, Button = button.GetComponent<UiButton>() });
+        return button;
     }
 
     private static UiText Localized(SceneObject obj, string key, float size, Color color)

@@ -22,6 +22,10 @@ public class BuildSettingsTests
         Assert.DoesNotContain(settings.ApiBearerToken, settings.ToString(), StringComparison.Ordinal);
         Assert.Equal([0x5e, 0x91, 0xc7, 0x3a, 0x2f, 0xd8, 0x6b, 0x40], settings.SaveCipherVector);
         Assert.NotNull(settings.CreateSaveCipher());
+
+        // Nothing leaves the machine unless the build names where.
+        Assert.Null(settings.AnalyticsCollectorUrl);
+        Assert.Equal(string.Empty, settings.CrashReportDsn);
     }
 
     public static TheoryData<string, string?, string> BrokenFields => new()
@@ -34,6 +38,10 @@ public class BuildSettingsTests
         { "saveCipherVector", "\"zz\"", "field \"saveCipherVector\" must be 16 hexadecimal digits" },
         { "communityLinks", "{}", "field \"communityLinks.vk\" is missing" },
         { "surprise", "1", "unknown field \"surprise\"" },
+        // The collector gets the API token with every batch: never over plain http to another machine.
+        { "analyticsCollectorUrl", "\"http://collector.example\"", "field \"analyticsCollectorUrl\" must be an https address (or http on the loopback interface)" },
+        { "analyticsCollectorUrl", "\"not an address\"", "field \"analyticsCollectorUrl\" must be an https address (or http on the loopback interface)" },
+        { "crashReportDsn", "42", "field \"crashReportDsn\" must be a string" },
     };
 
     [Theory]

@@ -27,6 +27,9 @@ internal sealed class ReferenceServer : IDisposable
 
     public SubscriberStore Store { get; }
 
+    /// <summary>The SQLite file the server keeps its subscribers and events in.</summary>
+    public string DatabasePath => _folder.File("subscribers.db");
+
     /// <summary>Opens the confirmation link the server logged for the address, as the player would from the mail.</summary>
     public void Confirm(string email)
     {

@@ -1,0 +1,6 @@
+namespace Quendry.Services.CrashReports;
+
+public interface ICrashReportServiceFactory
+{
+    ICrashReportService CreateCrashReportService();
+}
