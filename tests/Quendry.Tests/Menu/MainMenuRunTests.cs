@@ -10,6 +10,7 @@ using Quendry.Services;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
 using Quendry.View;
+using Quendry.View.Buttons.GameParts;
 using Quendry.View.Layers;
 using Quendry.View.Menu;
 
@@ -67,7 +68,7 @@ public sealed class MainMenuRunTests : IDisposable
         MenuRun run = Launch();
         if (how == "Click")
         {
-            run.Click(run.MainMenu!.MainButtonsContainer!.GetChild(0));
+            run.Click(run.MainMenu!.MainButtonsContainer!.GetComponentsInChildren<PrincessCastlePartButton>()[0].Owner);
             run.Host.Step();
             run.Click(run.Selection.GetButton(1)!.Owner);
         }

@@ -43,6 +43,7 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
     private int _focusedLevel;
     private int _visiblePage = 1;
     private bool _isFreshlyShown;
+    private bool _isBatsKeyHeld;
 
     public TPaginalRestrictedGamePart? GamePart => _gamePart;
 
@@ -50,6 +51,9 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
     public int FocusedLevel => _focusedLevel;
 
     public int BatsSearchCurrentPageNumber => _batsSearchCurrentPageNumber;
+
+    /// <summary>The bats search is held, by the button or by the B key.</summary>
+    public bool IsBatsSearchHeld => BatsSearchButton is { IsButtonPressed: true } || _isBatsKeyHeld;
 
     public LevelSelectionPage? GetPage(int number) => Scroll?.GetPageByNumber<LevelSelectionPage>(number);
 
@@ -108,7 +112,7 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
     {
         _visiblePage = pageNumber;
         BatsSearchButton?.Owner.SetActive(_isWitchTowerPartOpened);
-        if (BatsSearchButton is { IsButtonPressed: true })
+        if (IsBatsSearchHeld)
         {
             SetBatsSearchModeForPageAndItsAdjacent(pageNumber, true);
         }
@@ -242,7 +246,9 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
         NewGamesPromotionPopButton?.OnLayerEnabled();
         _isFreshlyShown = true;
         // Asked only by a layer that offers the bats search: the tower's opening looks its level up in the castle.
-        _isWitchTowerPartOpened = BatsSearchButton is not null && GameController.Instance?.GetPart<WitchTower>()?.IsOpened == true;
+        _isWitchTowerPartOpened = BatsSearchButton is not null
+            && Buttons.GameParts.WitchTowerPartButton.HasOpeningLevel(GameController.Instance)
+            && GameController.Instance?.GetPart<WitchTower>()?.IsOpened == true;
         UpdatePages();
         if (_gamePart is not { } part)
         {
@@ -266,6 +272,15 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
         GetButton(_focusedLevel)?.SetFocused(true);
     }
 
+    protected override void OnLayerDisable()
+    {
+        if (_isBatsKeyHeld)
+        {
+            _isBatsKeyHeld = false;
+            OnBatsSearchButtonStateChanged(false);
+        }
+    }
+
     protected override void OnUpdate()
     {
         if (!Interactable || _gamePart is not { } part || GameController.Instance?.IsLevelLoadingCurtainActive == true)
@@ -281,6 +296,18 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
         }
 
         InputState input = LiveWorld.Input;
+
+        // B held is the bats search button held, for the keyboard alone.
+        bool batsKey = input.IsKeyDown(Keys.B) && BatsSearchButton is { } search && search.Owner.ActiveInHierarchy;
+        if (batsKey != _isBatsKeyHeld)
+        {
+            _isBatsKeyHeld = batsKey;
+            if (BatsSearchButton is not { IsButtonPressed: true })
+            {
+                OnBatsSearchButtonStateChanged(batsKey);
+            }
+        }
+
         int columns = GetPage(_visiblePage)?.PageColumnsCount ?? 5;
         int perPage = part.LevelsPerPage;
         if (input.WasPressed(Keys.Right))
