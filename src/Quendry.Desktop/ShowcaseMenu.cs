@@ -12,7 +12,7 @@ namespace Quendry.Desktop;
 /// screenshot can show it: "options", "castle", "castle:N" (the castle with level N as the first
 /// uncompleted one), "menu:N" (the main menu over that progress), "tower" (the tower opened, bats
 /// collected on its first storey), "tower:bats" (the same with the bats search held), "sky" (four
-/// stars found, two of them new, two bonus levels done), "skins" or "dev". Progress is written to the run's data: use a
+/// stars found, two of them new, two bonus levels done), "skins", "controls" or "dev". Progress is written to the run's data: use a
 /// scratch --data-dir.
 /// </summary>
 internal sealed class ShowcaseMenu : Component
@@ -85,11 +85,15 @@ internal sealed class ShowcaseMenu : Component
             case "SKINS":
                 layers.GetLayer<SkinsLayer>()?.Open(null, skipAnimation: true);
                 break;
+            case "CONTROLS":
+                layers.GetLayer<OptionsLayer>()?.Open(null, skipAnimation: true);
+                layers.GetLayer<ControlsLayer>()?.Open(null, skipAnimation: true);
+                break;
             case "DEV":
                 layers.GetLayer<DevelopmentOptionsLayer>()?.Open(null, skipAnimation: true);
                 break;
             default:
-                Logger.Warning($"{MenuVariable}={_menu} names no menu; try options, castle, castle:N, menu:N, tower, tower:bats, sky, skins or dev");
+                Logger.Warning($"{MenuVariable}={_menu} names no menu; try options, castle, castle:N, menu:N, tower, tower:bats, sky, skins, controls or dev");
                 break;
         }
     }

@@ -62,9 +62,9 @@ public static class MenuLayerTemplates
 
         // Only in development builds: the cheats window.
         SceneObject dev = UiBuilder.Node(root, "DevelopmentButton", new Vector2(1f, 0f), new Vector2(-20f - (2f * (InLevelLayerTemplates.CornerButtonSize + 16f)), 20f), new Vector2(InLevelLayerTemplates.CornerButtonSize, InLevelLayerTemplates.CornerButtonSize), new Vector2(1f, 0f));
-        UiBuilder.Image(dev, UiLook.ButtonSprite, new Color(150, 200, 255), sliced: true);
+        UiBuilder.Image(dev, UiLook.ButtonSprite, new Color(110, 150, 220), sliced: true);
         dev.AddComponent(new UiButton { Transition = UiTransition.SpriteSwap, PressedSprite = UiLook.ButtonPressedSprite });
-        Localized(UiBuilder.Stretched(dev, "Text", 4f, 0f, 4f, 6f), "MainMenuLayer.Development", 26f, UiLook.Ink).Wrap = false;
+        Localized(UiBuilder.Stretched(dev, "Text", 4f, 0f, 4f, 6f), "MainMenuLayer.Development", 26f, UiLook.Cream).Wrap = false;
         dev.AddComponent<DevelopmentBuildElement>();
 
         SceneObject keys = UiBuilder.Node(root, "Keys", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1200f, 44f));
@@ -93,11 +93,12 @@ public static class MenuLayerTemplates
         SceneObject header = UiBuilder.Node(window, "Header", new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(700f, 70f));
         Localized(header, "OptionsLayer.Header", 52f, UiLook.Ink);
 
-        var wide = new Vector2(400f, 80f);
+        // Four rows of buttons between the header and the community pages.
+        var wide = new Vector2(400f, 72f);
         float left = -(wide.X / 2f) - 14f;
         float right = (wide.X / 2f) + 14f;
-        SceneObject language = UiBuilder.Button(window, "LanguageButton", new Vector2(left, -150f), wide, "OptionsLayer.Language", out _);
-        SceneObject sound = UiBuilder.Button(window, "SoundButton", new Vector2(right, -150f), wide, "OptionsLayer.Sound", out UiText soundCaption);
+        SceneObject language = UiBuilder.Button(window, "LanguageButton", new Vector2(left, -172f), wide, "OptionsLayer.Language", out _);
+        SceneObject sound = UiBuilder.Button(window, "SoundButton", new Vector2(right, -172f), wide, "OptionsLayer.Sound", out UiText soundCaption);
         soundCaption.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, Vector2.One, UiBuilder.Center, new Vector2(30f, -3f), new Vector2(-76f, -6f));
         SceneObject soundOn = UiBuilder.Node(sound, "SoundOn", new Vector2(0f, 0.5f), new Vector2(50f, -2f), new Vector2(52f, 52f));
         UiBuilder.Image(soundOn, "Ui/icons:sound_on", Color.White).RaycastTarget = false;
@@ -105,21 +106,22 @@ public static class MenuLayerTemplates
         UiBuilder.Image(soundOff, "Ui/icons:sound_off", Color.White).RaycastTarget = false;
         sound.AddComponent(new SoundToggle { SoundOnView = soundOn, SoundOffView = soundOff, Button = sound.GetComponent<UiButton>() });
 
-        SceneObject share = UiBuilder.Button(window, "ShareButton", new Vector2(left, -54f), wide, "OptionsLayer.ShareStoreLink", out _);
-        SceneObject newGames = UiBuilder.Button(window, "NewGamesButton", new Vector2(right, -54f), wide, "OptionsLayer.NewGames", out _);
-        SceneObject reset = UiBuilder.Button(window, "ResetButton", new Vector2(left, 42f), wide, "OptionsLayer.ResetProgress", out UiText resetCaption);
+        SceneObject share = UiBuilder.Button(window, "ShareButton", new Vector2(left, -88f), wide, "OptionsLayer.ShareStoreLink", out _);
+        SceneObject newGames = UiBuilder.Button(window, "NewGamesButton", new Vector2(right, -88f), wide, "OptionsLayer.NewGames", out _);
+        SceneObject reset = UiBuilder.Button(window, "ResetButton", new Vector2(left, -4f), wide, "OptionsLayer.ResetProgress", out UiText resetCaption);
+        SceneObject controls = UiBuilder.Button(window, "ControlsButton", new Vector2(0f, 80f), wide, "OptionsLayer.Controls", out _);
         resetCaption.Color = UiLook.DangerCaption;
-        StatisticsButton(window, new Vector2(right, 42f), wide);
+        StatisticsButton(window, new Vector2(right, -4f), wide);
 
         // The community pages: VK and Twitter share a place, one shown per language.
         var small = new Vector2(160f, 64f);
         float x0 = -2f * (small.X + 12f);
-        SceneObject vk = LinkButton(window, "VkButton", "VK", new Vector2(x0, 140f), small);
-        SceneObject twitter = LinkButton(window, "TwitterButton", "Twitter", new Vector2(x0, 140f), small);
-        SceneObject tg = LinkButton(window, "TgButton", "Telegram", new Vector2(x0 + small.X + 12f, 140f), small);
-        SceneObject discord = LinkButton(window, "DiscordButton", "Discord", new Vector2(x0 + (2f * (small.X + 12f)), 140f), small);
-        SceneObject fb = LinkButton(window, "FbButton", "Facebook", new Vector2(x0 + (3f * (small.X + 12f)), 140f), small);
-        SceneObject steam = LinkButton(window, "SteamButton", "Steam", new Vector2(x0 + (4f * (small.X + 12f)), 140f), small);
+        SceneObject vk = LinkButton(window, "VkButton", "VK", new Vector2(x0, 170f), small);
+        SceneObject twitter = LinkButton(window, "TwitterButton", "Twitter", new Vector2(x0, 170f), small);
+        SceneObject tg = LinkButton(window, "TgButton", "Telegram", new Vector2(x0 + small.X + 12f, 170f), small);
+        SceneObject discord = LinkButton(window, "DiscordButton", "Discord", new Vector2(x0 + (2f * (small.X + 12f)), 170f), small);
+        SceneObject fb = LinkButton(window, "FbButton", "Facebook", new Vector2(x0 + (3f * (small.X + 12f)), 170f), small);
+        SceneObject steam = LinkButton(window, "SteamButton", "Steam", new Vector2(x0 + (4f * (small.X + 12f)), 170f), small);
 
         SceneObject versionObj = UiBuilder.Node(window, "Version", new Vector2(0f, 1f), new Vector2(44f, -52f), new Vector2(200f, 40f), new Vector2(0f, 0.5f));
         UiText version = UiBuilder.Text(versionObj, string.Empty, 24f, UiLook.Ink, UiAlignment.MiddleLeft);
@@ -145,6 +147,7 @@ public static class MenuLayerTemplates
             UserID = user,
             LanguageButton = language,
             ResetButton = reset,
+            ControlsButton = controls,
             ShareButton = share,
             NewGamesButton = newGames,
             CopyUserIdButton = copy,

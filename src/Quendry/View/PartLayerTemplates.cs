@@ -30,7 +30,7 @@ public static class PartLayerTemplates
         new(0.93f, 0.20f), new(0.10f, 0.62f), new(0.57f, 0.64f), new(0.95f, 0.62f),
     ];
 
-    public static List<UiLayerBase> All() => [BonusLevelSelection(), Skins(), DevelopmentOptions()];
+    public static List<UiLayerBase> All() => [BonusLevelSelection(), Skins(), DevelopmentOptions(), ControlsLayerTemplate.Build()];
 
     public static BonusLevelSelectionLayer BonusLevelSelection()
     {

@@ -218,17 +218,17 @@ public sealed class PartMenusRunTests : IDisposable
         PrincessCastleLevelsLayer castle = run.Selection;
         Assert.True(castle.BatsSearchButton!.Owner.ActiveSelf);
 
-        // "4+": on page 4 the B key goes down; "6": the page turns to 6 while held; "6-": it turns and B goes up.
+        // "4+": on page 4 the search key goes down; "6": the page turns to 6 while held; "6-": it turns and the key goes up.
         foreach (string step in story.Split(' '))
         {
             castle.Scroll!.CurrentPageNumber = int.Parse(step.TrimEnd('+', '-'), System.Globalization.CultureInfo.InvariantCulture);
             if (step.EndsWith('+'))
             {
-                run.Host.Press(Keys.B);
+                run.Host.Press(PrincessCastleLevelsLayer.BatsSearchKey);
             }
             else if (step.EndsWith('-'))
             {
-                run.Host.Release(Keys.B);
+                run.Host.Release(PrincessCastleLevelsLayer.BatsSearchKey);
             }
 
             run.Host.Step();

@@ -22,6 +22,9 @@ namespace Quendry.View.Layers;
 public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuStageLayer
     where TPaginalRestrictedGamePart : class, IPaginalRestrictedGamePart
 {
+    /// <summary>Held, it is the bats search button held (B is taken: it switches the emulated Bluetooth).</summary>
+    public const Keys BatsSearchKey = Keys.F;
+
     public UiText? FloorNumber;
 
     public PaginalScroll? Scroll;
@@ -52,7 +55,7 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
 
     public int BatsSearchCurrentPageNumber => _batsSearchCurrentPageNumber;
 
-    /// <summary>The bats search is held, by the button or by the B key.</summary>
+    /// <summary>The bats search is held, by the button or by its key.</summary>
     public bool IsBatsSearchHeld => BatsSearchButton is { IsButtonPressed: true } || _isBatsKeyHeld;
 
     public LevelSelectionPage? GetPage(int number) => Scroll?.GetPageByNumber<LevelSelectionPage>(number);
@@ -297,8 +300,8 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
 
         InputState input = LiveWorld.Input;
 
-        // B held is the bats search button held, for the keyboard alone.
-        bool batsKey = input.IsKeyDown(Keys.B) && BatsSearchButton is { } search && search.Owner.ActiveInHierarchy;
+        // The bats search key held is the bats search button held, for the keyboard alone.
+        bool batsKey = input.IsKeyDown(BatsSearchKey) && BatsSearchButton is { } search && search.Owner.ActiveInHierarchy;
         if (batsKey != _isBatsKeyHeld)
         {
             _isBatsKeyHeld = batsKey;
