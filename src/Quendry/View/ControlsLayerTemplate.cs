@@ -26,7 +26,7 @@ public static class ControlsLayerTemplate
         {
             float y = -170f + (i * 78f);
             SceneObject label = UiBuilder.Node(window, "Action" + actions[i], UiBuilder.Center, new Vector2(-170f, y), new Vector2(340f, 60f));
-            MenuLayerTemplates.Localized(label, "ControlsLayer.Action." + actions[i], 32f, UiLook.Ink).Alignment = UiAlignment.MiddleLeft;
+            MenuLayerTemplates.Localized(label, ControlsLayer.ActionKey(actions[i]), 32f, UiLook.Ink).Alignment = UiAlignment.MiddleLeft;
             SceneObject key = UiBuilder.Button(window, "Key" + actions[i], new Vector2(170f, y), new Vector2(300f, 64f), null, out UiText caption);
             caption.FontSize = 30f;
             caption.Wrap = false;

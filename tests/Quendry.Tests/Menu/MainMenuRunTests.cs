@@ -440,7 +440,13 @@ public sealed class MainMenuRunTests : IDisposable
         MenuRun run = Launch();
         LocalizationService.Instance.Language = language;
         var overflowing = new List<string>();
-        foreach (UiLayerBase layer in new UiLayerBase[] { run.MainMenu!, run.Options, run.Selection })
+        UiLayersManager layers = run.Layers;
+        UiLayerBase[] menus =
+        [
+            run.MainMenu!, run.Options, run.Selection, layers.GetLayer<WitchTowerLevelsLayer>()!, layers.GetLayer<BonusLevelSelectionLayer>()!,
+            layers.GetLayer<SkinsLayer>()!, layers.GetLayer<DevelopmentOptionsLayer>()!, layers.GetLayer<ControlsLayer>()!,
+        ];
+        foreach (UiLayerBase layer in menus)
         {
             if (layer != run.MainMenu)
             {

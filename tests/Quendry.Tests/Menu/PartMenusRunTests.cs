@@ -412,6 +412,57 @@ public sealed class PartMenusRunTests : IDisposable
         Assert.Equal(badge, button.IsIndicatorShown);
     }
 
+    [Fact]
+    public void TheCastlesBadgeComesWhenTheNewFloorsLockTimeHasRunOut()
+    {
+        MenuRun run = Launch();
+        PrincessCastle castle = run.Castle;
+        LockedPageParams[] pages = castle.PagesParams;
+        try
+        {
+            // Floor 2 locked for two locks of 30 seconds from the moment floor 1 was done.
+            castle.PagesParams = [.. pages];
+            castle.PagesParams[1] = new LockedPageParams(2, 30);
+            run.Controller.GameData.SetPageUnlockingStartTimestamp(castle.PartName, Timestamp.Create());
+            ShowMenuAfter(run, 11);
+            PrincessCastlePartButton button = Button<PrincessCastlePartButton>(run);
+            Assert.False(button.IsIndicatorShown);
+            run.Host.StepSeconds(58f);
+            Assert.False(button.IsIndicatorShown);
+            run.Host.StepSeconds(3f);
+            Assert.True(button.IsIndicatorShown);
+        }
+        finally
+        {
+            castle.PagesParams = pages;
+        }
+    }
+
+    [Fact]
+    public void TheOpenPartsButtonsBumpOneAfterAnotherEveryPeriodWhileTheMenuShows()
+    {
+        MenuRun run = Launch();
+        ShowMenuAfter(run, 2);
+        MainMenuLayer menu = run.MainMenu!;
+        ButtonWithIndicator[] shown = [Button<CostumesButton>(run), Button<PrincessCastlePartButton>(run)];
+        ButtonWithIndicator closed = Button<StarrySkyPartButton>(run);
+
+        run.Host.StepSeconds(menu.AnimationPeriod - 0.1f);
+        Assert.All(shown, b => Assert.False(b.Animator!.IsInState("Bump")));
+
+        // The wave: the costumes first, the castle a moment later; the closed sky stays still.
+        run.Host.StepSeconds(0.1f + (run.Host.FrameDelta * 2f));
+        Assert.True(shown[0].Animator!.IsInState("Bump"));
+        run.Host.StepSeconds(menu.AnimationDelay + (run.Host.FrameDelta * 2f));
+        Assert.True(shown[1].Animator!.IsInState("Bump"));
+        Assert.False(closed.Animator!.IsInState("Bump"));
+
+        // A bump cut short by leaving the menu leaves no button grown.
+        menu.Close(null, skipAnimation: true, noStackTopRestore: true);
+        run.Host.Step();
+        Assert.All(shown, b => Assert.Equal(1f, b.Owner.GetComponent<Engine.UI.UiRect>()!.Scale));
+    }
+
     private static HeroSkinType[] Worn(SkinsLayer gallery) => [.. gallery.Panels.Where(p => p.IsEquiped).Select(p => p.SkinType)];
 
     private static string Lit(BonusLevelSelectionLayer sky) =>

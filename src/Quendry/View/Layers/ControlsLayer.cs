@@ -143,7 +143,10 @@ public class ControlsLayer : UiLayerBase
         }
     }
 
-    private static string ActionName(PlayerAction action) => LocalizationService.Lang("ControlsLayer.Action." + action);
+    /// <summary>The text key of an action's name ("ControlsLayer.Action.Jump").</summary>
+    public static string ActionKey(PlayerAction action) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "ControlsLayer.Action.{0}", action);
+
+    private static string ActionName(PlayerAction action) => LocalizationService.Lang(ActionKey(action));
 
     private void EndWaiting()
     {
