@@ -219,7 +219,7 @@ public static class MenuLayerTemplates
         PressAndHoldButton batsSearch = BatsSearchButton(root);
 
         SceneObject keys = UiBuilder.Node(root, "Keys", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1200f, 44f));
-        Localized(keys, castle ? "LevelSelectionLayer.Keys" : "LevelSelectionLayer.KeysWithBats", 26f, UiLook.Cream).Wrap = false;
+        Localized(keys, castle ? PrincessCastleLevelsLayer.KeysKey : PrincessCastleLevelsLayer.KeysWithBatsKey, 26f, UiLook.Cream).Wrap = false;
 
         var scroll = (PaginalScroll)viewport.AddComponent(new PaginalScroll
         {
@@ -251,6 +251,7 @@ public static class MenuLayerTemplates
             paginal.LeftPageButton = leftArrow;
             paginal.RightPageButton = rightArrow;
             paginal.BatsSearchButton = batsSearch;
+            paginal.KeysText = keys.GetComponent<LocalizedText>();
         }
     }
 
@@ -317,37 +318,18 @@ public static class MenuLayerTemplates
             hidden.SetActive(false);
         }
 
-        if (!castle)
-        {
-            obj.AddComponent(new WitchTowerLevelSelectionButton
-            {
-                Button = button,
-                LevelNumber = numberText,
-                LockImage = lockObj,
-                ComingSoonMark = soon,
-                NewLevelMark = newMark,
-                BatMark = bat,
-                BatCheckmark = batCheck,
-                FocusMark = focus,
-                CollectedPuzzle = puzzle,
-            });
-            return;
-        }
-
-        obj.AddComponent(new PrincessCastleLevelSelectionButton
-        {
-            Button = button,
-            LevelNumber = numberText,
-            LockImage = lockObj,
-            ComingSoonMark = soon,
-            NewLevelMark = newMark,
-            BatMark = bat,
-            BatCheckmark = batCheck,
-            FocusMark = focus,
-            CollectedStar = star,
-            SuggestedStar = suggested,
-            CollectedPuzzle = puzzle,
-        });
+        PaginalLevelSelectionButton level = castle
+            ? new PrincessCastleLevelSelectionButton { CollectedStar = star, SuggestedStar = suggested, CollectedPuzzle = puzzle }
+            : new WitchTowerLevelSelectionButton { CollectedPuzzle = puzzle };
+        level.Button = button;
+        level.LevelNumber = numberText;
+        level.LockImage = lockObj;
+        level.ComingSoonMark = soon;
+        level.NewLevelMark = newMark;
+        level.BatMark = bat;
+        level.BatCheckmark = batCheck;
+        level.FocusMark = focus;
+        obj.AddComponent(level);
     }
 
     private static void Dot(SceneObject dots, int index)

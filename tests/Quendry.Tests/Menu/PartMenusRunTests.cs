@@ -217,6 +217,7 @@ public sealed class PartMenusRunTests : IDisposable
         run.OpenCastle();
         PrincessCastleLevelsLayer castle = run.Selection;
         Assert.True(castle.BatsSearchButton!.Owner.ActiveSelf);
+        Assert.Equal(PrincessCastleLevelsLayer.KeysWithBatsKey, castle.KeysText!.Key);
 
         // "4+": on page 4 the search key goes down; "6": the page turns to 6 while held; "6-": it turns and the key goes up.
         foreach (string step in story.Split(' '))

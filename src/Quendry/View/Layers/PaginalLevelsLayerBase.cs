@@ -35,6 +35,12 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
 
     public SceneObject? BackButton;
 
+    /// <summary>The keys line at the bottom; it names the bats search's key while the search is offered.</summary>
+    public LocalizedText? KeysText;
+
+    public const string KeysKey = "LevelSelectionLayer.Keys";
+    public const string KeysWithBatsKey = "LevelSelectionLayer.KeysWithBats";
+
     public SceneObject? LeftPageButton;
 
     public SceneObject? RightPageButton;
@@ -252,6 +258,12 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
         _isWitchTowerPartOpened = BatsSearchButton is not null
             && Buttons.GameParts.WitchTowerPartButton.HasOpeningLevel(GameController.Instance)
             && GameController.Instance?.GetPart<WitchTower>()?.IsOpened == true;
+        if (KeysText is not null)
+        {
+            KeysText.Key = _isWitchTowerPartOpened ? KeysWithBatsKey : KeysKey;
+            KeysText.Refresh();
+        }
+
         UpdatePages();
         if (_gamePart is not { } part)
         {
