@@ -79,6 +79,7 @@ public static class MenuLayerTemplates
             RateButton = rate,
             TowerClock = clock,
             DevelopmentButton = dev,
+            NewGamesPromotionPopButton = PromotionPopTemplate.Add(root, "MainMenu", 444f),
         });
         root.AddComponent(new KeyboardNavigation { Default = container.GetChild(1) });
         return layer;
@@ -229,6 +230,7 @@ public static class MenuLayerTemplates
             RightPage = rightArrow,
             PageSelectors = dots,
         });
+        NewGamesPromotionPopButton promotion = PromotionPopTemplate.Add(root, name, 130f);
         root.AddComponent(layer);
         layer.CanvasGroup = group;
         if (layer is PaginalLevelsLayerBase<PrincessCastle> castleLayer)
@@ -252,6 +254,7 @@ public static class MenuLayerTemplates
             paginal.RightPageButton = rightArrow;
             paginal.BatsSearchButton = batsSearch;
             paginal.KeysText = keys.GetComponent<LocalizedText>();
+            paginal.NewGamesPromotionPopButton = promotion;
         }
     }
 

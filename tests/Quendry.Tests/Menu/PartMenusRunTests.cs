@@ -440,6 +440,30 @@ public sealed class PartMenusRunTests : IDisposable
     }
 
     [Fact]
+    public void ThePromotionButtonPeeksOutOfTheMenusFromTheFifthLevelOnEveryThirdShowing()
+    {
+        MenuRun run = Launch();
+        NewGamesPromotionPopButton pop = run.MainMenu!.NewGamesPromotionPopButton!;
+        Assert.False(pop.Owner.ActiveSelf);
+
+        var shown = new List<bool>();
+        for (int i = 0; i < 4; i++)
+        {
+            ShowMenuAfter(run, 5);
+            Assert.True(pop.Owner.ActiveSelf);
+            shown.Add(!pop._showHeroButton!.ActiveSelf);
+        }
+
+        Assert.Equal([true, false, false, true], shown);
+        Assert.Equal(4, run.Controller.GetNewGamesPromotionPopButtonShowsCount("MainMenu"));
+
+        // Each floor layer counts its own showings.
+        run.OpenCastle();
+        Assert.Equal(1, run.Controller.GetNewGamesPromotionPopButtonShowsCount(nameof(PrincessCastleLevelsLayer)));
+        Assert.True(run.Selection.NewGamesPromotionPopButton!.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void TheOpenPartsButtonsBumpOneAfterAnotherEveryPeriodWhileTheMenuShows()
     {
         MenuRun run = Launch();
