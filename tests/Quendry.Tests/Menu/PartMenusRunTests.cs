@@ -440,6 +440,31 @@ public sealed class PartMenusRunTests : IDisposable
     }
 
     [Fact]
+    public void TheCatacombsButtonStartsTheirEntryLevelAndClearsItsBadge()
+    {
+        MenuRun run = Launch();
+        OpenTower(run);
+        run.Controller.DebugSetFirstUncompletedLevel(run.Controller.GetPart<WitchTower>()!, 22);
+        run.Controller.CollectPuzzleForLevel(run.Castle.PuzzleLevels[0].LevelName);
+
+        // The entry level is not built yet: a castle level's scene stands in under its path.
+        Catacomb catacomb = run.Controller.GetPart<Catacomb>()!;
+        Engine.Scene.SceneManager scenes = run.Host.World.Scenes;
+        Engine.Scene.SceneEntry stand = scenes.Entries[scenes.IndexOf(run.Castle.Levels[0].ScenePath)];
+        scenes.Register(new Engine.Scene.SceneEntry(catacomb.RoomSelectionLevel!.ScenePath, stand.Build));
+
+        ShowMenuAfter(run, run.Castle.FirstUncompletedLevel);
+        CatacombPartButton button = Button<CatacombPartButton>(run);
+        Assert.False(button.IsComingSoon);
+        Assert.True(button.IsIndicatorShown);
+
+        run.Click(button.Owner);
+        Assert.Equal(0, run.Controller.GetNewCollectedPuzzlesCount());
+        Assert.False(button.IsIndicatorShown);
+        Assert.True(run.Host.StepUntil(() => run.ActiveScene == catacomb.RoomSelectionLevel.ScenePath, 300));
+    }
+
+    [Fact]
     public void ThePromotionButtonPeeksOutOfTheMenusFromTheFifthLevelOnEveryThirdShowing()
     {
         MenuRun run = Launch();
