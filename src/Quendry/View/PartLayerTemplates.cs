@@ -120,24 +120,32 @@ public static class PartLayerTemplates
         var wide = new Vector2(390f, 70f);
         float left = -(wide.X / 2f) - 12f;
         float right = (wide.X / 2f) + 12f;
-        (string Key, Action<DevelopmentBuildOptions> Click)[] buttons =
+        string[] keys =
         [
-            ("DevelopmentBuildOptions.OpenAllLevels", static o => o.OnOpenAllLevelsButtonClicked()),
-            ("DevelopmentBuildOptions.OpenCatacomb", static o => o.OnOpenCatacombButtonClicked()),
-            ("DevelopmentBuildOptions.CollectBats", static o => o.OnDebugCollectBatsButtonClicked()),
-            ("DevelopmentBuildOptions.CollectPuzzle", static o => o.OnDebugCollectPuzzleClicked()),
-            ("DevelopmentBuildOptions.Save", static o => o.OnDebugSave()),
-            ("DevelopmentBuildOptions.Load", static o => o.OnDebugLoad()),
-            ("DevelopmentBuildOptions.SendNotification", static o => o.OnSendDebugNotification()),
+            "DevelopmentBuildOptions.OpenAllLevels",
+            "DevelopmentBuildOptions.OpenCatacomb",
+            "DevelopmentBuildOptions.CollectBats",
+            "DevelopmentBuildOptions.CollectPuzzle",
+            "DevelopmentBuildOptions.Save",
+            "DevelopmentBuildOptions.Load",
+            "DevelopmentBuildOptions.SendNotification",
         ];
-        for (int i = 0; i < buttons.Length; i++)
+        var buttons = new UiButton[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
         {
             var at = new Vector2(i % 2 == 0 ? left : right, -150f + ((i / 2) * 84f));
-            SceneObject obj = UiBuilder.Button(window, buttons[i].Key.Split('.')[1] + "Button", at, wide, buttons[i].Key, out UiText caption);
+            SceneObject obj = UiBuilder.Button(window, keys[i].Split('.')[1] + "Button", at, wide, keys[i], out UiText caption);
             caption.FontSize = 28f;
-            Action<DevelopmentBuildOptions> click = buttons[i].Click;
-            obj.GetComponent<UiButton>()!.OnClick.Add(() => click(options));
+            buttons[i] = obj.GetComponent<UiButton>()!;
         }
+
+        options.OpenAllLevelsButton = buttons[0];
+        options.OpenCatacombButton = buttons[1];
+        options.CollectBatsButton = buttons[2];
+        options.CollectPuzzleButton = buttons[3];
+        options.SaveButton = buttons[4];
+        options.LoadButton = buttons[5];
+        options.SendNotificationButton = buttons[6];
 
         SceneObject countObj = UiBuilder.Node(window, "CollectedPuzzleCount", UiBuilder.Center, new Vector2(right, 102f), wide);
         UiBuilder.Image(UiBuilder.Node(countObj, "Puzzle", new Vector2(0.5f, 0.5f), new Vector2(-70f, 0f), new Vector2(48f, 48f)), UiLook.PuzzleIcon, Color.White).RaycastTarget = false;
@@ -159,15 +167,20 @@ public static class PartLayerTemplates
         return layer;
     }
 
+    /// <summary>A switch row: the box takes the mouse, the row is a button too, so that the keyboard's focus can flip it.</summary>
     private static UiToggle Toggle(SceneObject window, string name, string key, Vector2 position)
     {
         SceneObject obj = UiBuilder.Node(window, name, UiBuilder.Center, position, new Vector2(390f, 64f));
+        UiImage row = UiBuilder.Image(obj, null, new Color(0, 0, 0, 0));
         SceneObject box = UiBuilder.Node(obj, "Box", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(48f, 48f));
         UiImage background = UiBuilder.Image(box, UiLook.ButtonSprite, Color.White, sliced: true);
         UiImage check = UiBuilder.Image(UiBuilder.Stretched(box, "Check", 10f, 10f, 10f, 10f), UiLook.ButtonSprite, UiLook.GreenButton, sliced: true);
         check.RaycastTarget = false;
         MenuLayerTemplates.Localized(UiBuilder.Stretched(obj, "Label", 70f, 0f, 0f, 0f), key, 28f, UiLook.Ink).Alignment = UiAlignment.MiddleLeft;
-        return (UiToggle)obj.AddComponent(new UiToggle { Checkmark = check, TargetGraphic = background, Transition = UiTransition.None });
+        var toggle = (UiToggle)box.AddComponent(new UiToggle { Checkmark = check, TargetGraphic = background, Transition = UiTransition.None });
+        obj.AddComponent(new UiButton { TargetGraphic = row, Transition = UiTransition.ColorTint });
+        obj.AddComponent(new UiToggleRow { Toggle = toggle });
+        return toggle;
     }
 
     private static void Door(SceneObject doors)

@@ -120,8 +120,8 @@ public sealed class PartMenusRunTests : IDisposable
     {
         MenuRun run = Launch();
         DevelopmentBuildOptions cheats = OpenCheats(run);
-        cheats.OnDebugCollectBatsButtonClicked();
-        cheats.OnDebugCollectBatsButtonClicked();
+        run.Click(cheats.CollectBatsButton!.Owner);
+        run.Click(cheats.CollectBatsButton.Owner);
         Assert.Equal(50, run.Controller.GetBatCollectedCounter());
         Assert.All(Enumerable.Range(1, 50), id => Assert.True(run.Controller.IsBatCollectedForLevel(DevelopmentBuildOptions.CheatBatsLevel, id)));
         Assert.False(run.Controller.IsBatCollectedForLevel(DevelopmentBuildOptions.CheatBatsLevel, 51));
@@ -151,7 +151,9 @@ public sealed class PartMenusRunTests : IDisposable
         cheats.FPSToggle!.IsOn = true;
         Assert.True(run.Layers.FPS!.ActiveSelf);
 
-        cheats.RecordModeToggle!.IsOn = true;
+        // The row is a button too: a click on its label flips the switch, as Enter on the focused row would.
+        run.Click(cheats.RecordModeToggle!.Owner.Parent!);
+        Assert.True(cheats.RecordModeToggle.IsOn);
         Assert.Equal(0f, controls.Alpha);
         Assert.False(run.Layers.FPS.ActiveSelf);
         Assert.False(cheats.FPSToggle.IsOn);

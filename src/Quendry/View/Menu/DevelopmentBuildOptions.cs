@@ -28,6 +28,20 @@ public class DevelopmentBuildOptions : Component
     /// <summary>Collected secret puzzle pieces out of all.</summary>
     public UiText? CollectedPuzzleCount;
 
+    public UiButton? OpenAllLevelsButton;
+
+    public UiButton? OpenCatacombButton;
+
+    public UiButton? CollectBatsButton;
+
+    public UiButton? CollectPuzzleButton;
+
+    public UiButton? SaveButton;
+
+    public UiButton? LoadButton;
+
+    public UiButton? SendNotificationButton;
+
     private Action? _onPuzzleCountChanged;
     private GameController? _subscribed;
 
@@ -128,6 +142,13 @@ public class DevelopmentBuildOptions : Component
         _onPuzzleCountChanged = UpdateCollectedPuzzleCount;
         FPSToggle?.OnValueChanged.Add(OnFPSToggleChanged);
         RecordModeToggle?.OnValueChanged.Add(OnRecordModeToggleChanged);
+        OpenAllLevelsButton?.OnClick.Add(OnOpenAllLevelsButtonClicked);
+        OpenCatacombButton?.OnClick.Add(OnOpenCatacombButtonClicked);
+        CollectBatsButton?.OnClick.Add(OnDebugCollectBatsButtonClicked);
+        CollectPuzzleButton?.OnClick.Add(OnDebugCollectPuzzleClicked);
+        SaveButton?.OnClick.Add(OnDebugSave);
+        LoadButton?.OnClick.Add(OnDebugLoad);
+        SendNotificationButton?.OnClick.Add(OnSendDebugNotification);
     }
 
     protected override void OnEnable()
