@@ -143,6 +143,17 @@ public sealed class PartMenusRunTests : IDisposable
     }
 
     [Fact]
+    public void TheTestNotificationButtonSchedulesTheLocksNotice()
+    {
+        MenuRun run = Launch();
+        DevelopmentBuildOptions cheats = OpenCheats(run);
+        Services.Notifications.DesktopNotificationsManager notices = run.Controller.NotificationsManager!;
+        int before = notices.Scheduled.Count(n => n.Group == Services.Notifications.DesktopNotificationsManager.LocksGroup);
+        run.Click(cheats.SendNotificationButton!.Owner);
+        Assert.Equal(before + 1, notices.Scheduled.Count(n => n.Group == Services.Notifications.DesktopNotificationsManager.LocksGroup));
+    }
+
+    [Fact]
     public void RecordModeHidesTheLevelControlsAndTheFrameRateAndGivesThemBack()
     {
         MenuRun run = Launch();

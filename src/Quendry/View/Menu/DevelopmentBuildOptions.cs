@@ -4,7 +4,7 @@ using Quendry.Engine.Log;
 using Quendry.Engine.Scene;
 using Quendry.Engine.UI;
 using Quendry.Model.Parts;
-using Quendry.View.Seams;
+using Quendry.Services.Notifications;
 
 namespace Quendry.View.Menu;
 
@@ -17,9 +17,6 @@ public class DevelopmentBuildOptions : Component
 {
     public const string CheatBatsLevel = "StartLevelComplex";
     public const int CheatBatsCount = 25;
-
-    /// <summary>How long after the test button the page-locks notice comes.</summary>
-    public static readonly TimeSpan DebugNotificationDelay = TimeSpan.FromSeconds(42);
 
     public UiToggle? FPSToggle;
 
@@ -122,7 +119,8 @@ public class DevelopmentBuildOptions : Component
         Logger.Warning("All puzzles have been collected");
     }
 
-    public void OnSendDebugNotification() => LocksNotificationSeam.Schedule(DebugNotificationDelay);
+    /// <summary>The locks notice, a little while from now (<see cref="NotificationService.TestNoticeDelay"/>).</summary>
+    public void OnSendDebugNotification() => NotificationService.Instance?.ScheduleTestLocksNotice();
 
     public void OnDebugSave() => GameController.Instance?.DebugSave();
 
