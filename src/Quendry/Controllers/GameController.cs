@@ -66,6 +66,9 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     public SoundManager? SoundManager;
 
+    /// <summary>The hero's skins and the one worn.</summary>
+    public SkinsManager? SkinsManager;
+
     public CrossLevelTriggerController? CrossLevelTriggerController;
 
     /// <summary>Keeps the local notifications (the come-back reminder, the locks notice).</summary>
@@ -525,8 +528,9 @@ public class GameController : Component, IGameDataHost, IGamePartsHost, IGameSig
 
     void IUiLayersHost.PlaySoundOnce(string soundName) => Sound?.PlaySound(soundName, isLoop: false);
 
-    /// <summary>A skin's description: the content's skin sheets, until a skins manager with its own catalogue takes over.</summary>
-    public virtual HeroSkinDescription? GetHeroSkinDescription(HeroSkinType skinType) => ContentCharacters.DescribeSkin(skinType);
+    /// <summary>A skin's description from the skins manager; without one (a bare controller), the content's skin sheets.</summary>
+    public virtual HeroSkinDescription? GetHeroSkinDescription(HeroSkinType skinType) =>
+        SkinsManager?.GetHeroSkinDescription(skinType) ?? ContentCharacters.DescribeSkin(skinType);
 
     /// <summary>Takes the controls away from the character (the level exit was reached).</summary>
     public void ReleaseLevelControls()

@@ -44,6 +44,11 @@ public static class GameControllerTemplate
         sounds.SetParent(root, keepWorldPosition: false);
         controller.SoundManager = sounds.GetComponent<SoundManager>();
 
+        var skins = new SceneObject("SkinsManager");
+        skins.SetParent(root, keepWorldPosition: false);
+        controller.SkinsManager = skins.AddComponent<SkinsManager>();
+        controller.SkinsManager.HeroSkinsDescriptions = [.. Enum.GetValues<HeroSkinType>().Select(ContentCharacters.DescribeSkin)];
+
         var crossLevel = new SceneObject("CrossLevelTriggerController");
         crossLevel.SetParent(root, keepWorldPosition: false);
         controller.CrossLevelTriggerController = crossLevel.AddComponent<CrossLevelTriggerController>();

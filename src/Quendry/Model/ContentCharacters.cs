@@ -30,6 +30,7 @@ public static class ContentCharacters
         var description = new Engine.Scene.SceneObject("Description " + type).AddComponent<HeroSkinDescription>();
         description.Type = type;
         description.SkinTemplate = view;
+        description.IconName = "Ui/skins:" + type;
         return description;
     });
 

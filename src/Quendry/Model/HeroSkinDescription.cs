@@ -14,6 +14,9 @@ public class HeroSkinDescription : Component
     /// <summary>The picture of the skin in menus.</summary>
     public Sprite? Icon;
 
+    /// <summary>The same picture as the UI toolkit names it ("Hero/Gold:idle").</summary>
+    public string? IconName;
+
     /// <summary>Every skin can be worn.</summary>
     public virtual bool IsAvailable => true;
 }

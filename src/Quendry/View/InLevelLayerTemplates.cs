@@ -30,11 +30,7 @@ public static class InLevelLayerTemplates
     [
         Curtain(new LoadingLevelLayer(), nameof(LoadingLevelLayer), CurtainLevel),
         Curtain(new LoadingMainMenuLayer(), nameof(LoadingMainMenuLayer), CurtainMenu),
-        MenuLayerTemplates.MainMenu(),
-        MenuLayerTemplates.PrincessCastleLevels(),
-        MenuLayerTemplates.Options(),
-        MenuStage(new WitchTowerLevelsLayer(), nameof(WitchTowerLevelsLayer)),
-        MenuStage(new BonusLevelSelectionLayer(), nameof(BonusLevelSelectionLayer)),
+        .. MenuLayerTemplates.All(),
         LevelControl(),
         PauseWindow(),
         HintWindow(),
@@ -66,16 +62,6 @@ public static class InLevelLayerTemplates
         layer.CanvasGroup = group;
         root.AddComponent(layer);
         layer.Animator = LayerTemplates.AddAnimator(root, animation ?? LayerAnimations.Get(CurtainAnimation));
-        return layer;
-    }
-
-    public static TLayer MenuStage<TLayer>(TLayer layer, string name)
-        where TLayer : MenuStageLayer
-    {
-        ArgumentNullException.ThrowIfNull(layer);
-        SceneObject root = UiBuilder.LayerRoot(name, blocksPointers: false, out UiGroup group);
-        layer.CanvasGroup = group;
-        root.AddComponent(layer);
         return layer;
     }
 

@@ -3,6 +3,8 @@ using Microsoft.Xna.Framework;
 using Quendry.Engine.Scene;
 using Quendry.Engine.UI;
 using Quendry.Model.Parts;
+using Quendry.View.Buttons;
+using Quendry.View.Buttons.GameParts;
 using Quendry.View.Layers;
 using Quendry.View.Menu;
 
@@ -17,30 +19,38 @@ public static class MenuLayerTemplates
     public const int CastlePages = 8;
     public const int CastleLevelsPerPage = 10;
     public const int PageColumns = 5;
+    public const int TowerPageColumns = 4;
 
-    public static readonly Vector2 PartButtonSize = new(300f, 240f);
+    public static readonly Vector2 PartButtonSize = new(196f, 210f);
     public static readonly Vector2 OptionsWindowSize = new(980f, 640f);
     public static readonly Vector2 LevelButtonSize = new(150f, 140f);
     public static readonly Vector2 LevelButtonSpacing = new(36f, 40f);
     public const float PageWidth = 1000f;
 
-    private static readonly Color Gold = new(255, 214, 128);
+    internal static readonly Color Gold = new(255, 214, 128);
     private static readonly Color Shadow = new(16, 12, 24);
     private static readonly Color LockedInk = new(150, 140, 160);
     private static readonly Color NewMark = new(120, 220, 120);
+    private static readonly Color Badge = new(214, 58, 64);
 
-    public static List<UiLayerBase> All() => [MainMenu(), Options(), PrincessCastleLevels()];
+    /// <summary>The main-menu buttons' bump, fired by the "onBump" trigger.</summary>
+    public const string ButtonBump = "MenuButtonBump";
+
+    public static List<UiLayerBase> All() => [MainMenu(), Options(), PrincessCastleLevels(), WitchTowerLevels(), .. PartLayerTemplates.All()];
 
     public static MainMenuLayer MainMenu()
     {
         SceneObject root = UiBuilder.LayerRoot(nameof(MainMenuLayer), blocksPointers: true, out UiGroup group);
         Title(root, "MainMenuLayer.Title", new Vector2(0f, 96f), 104f);
 
-        SceneObject container = UiBuilder.Node(root, "MainButtons", UiBuilder.Center, new Vector2(0f, -10f), new Vector2(1100f, PartButtonSize.Y));
-        float step = PartButtonSize.X + 30f;
-        PartButton(container, "PrincessCastle", "PartNames.PrincessCastle", new Vector2(-step, 0f), built: true, "Props/door");
-        PartButton(container, "WitchTower", "PartNames.WitchTower", Vector2.Zero, built: false, "Props/bat");
-        PartButton(container, "StarrySky", "PartNames.StarrySky", new Vector2(step, 0f), built: false, UiLook.StarIcon);
+        // The costumes button first; each part button then moves to its part's place, in part order, and a
+        // hidden button leaves no gap.
+        SceneObject container = UiBuilder.Node(root, "MainButtons", UiBuilder.Center, new Vector2(0f, -30f), new Vector2(1100f, PartButtonSize.Y));
+        Costumes(container);
+        PartButton(container, new PrincessCastlePartButton(), "PartNames.PrincessCastle", "Props/door");
+        PartButton(container, new StarrySkyPartButton(), "PartNames.StarrySky", UiLook.StarIcon);
+        PartButton(container, new WitchTowerPartButton(), "PartNames.WitchTower", "Props/bat");
+        PartButton(container, new CatacombPartButton(), "PartNames.Catacomb", UiLook.PuzzleIcon);
 
         SceneObject options = IconButton(root, "OptionsButton", new Vector2(1f, 0f), new Vector2(-20f, 20f), "Ui/icons:settings");
         SceneObject picked = UiBuilder.Node(root, "PickedOptionsButton", new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(InLevelLayerTemplates.CornerButtonSize, InLevelLayerTemplates.CornerButtonSize), new Vector2(1f, 0f));
@@ -49,6 +59,13 @@ public static class MenuLayerTemplates
         SceneObject rate = IconButton(root, "RateButton", new Vector2(1f, 0f), new Vector2(-20f - InLevelLayerTemplates.CornerButtonSize - 16f, 20f), UiLook.StarIcon);
 
         TowerClock clock = Clock(root);
+
+        // Only in development builds: the cheats window.
+        SceneObject dev = UiBuilder.Node(root, "DevelopmentButton", new Vector2(1f, 0f), new Vector2(-20f - (2f * (InLevelLayerTemplates.CornerButtonSize + 16f)), 20f), new Vector2(InLevelLayerTemplates.CornerButtonSize, InLevelLayerTemplates.CornerButtonSize), new Vector2(1f, 0f));
+        UiBuilder.Image(dev, UiLook.ButtonSprite, new Color(110, 150, 220), sliced: true);
+        dev.AddComponent(new UiButton { Transition = UiTransition.SpriteSwap, PressedSprite = UiLook.ButtonPressedSprite });
+        Localized(UiBuilder.Stretched(dev, "Text", 4f, 0f, 4f, 6f), "MainMenuLayer.Development", 26f, UiLook.Cream).Wrap = false;
+        dev.AddComponent<DevelopmentBuildElement>();
 
         SceneObject keys = UiBuilder.Node(root, "Keys", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1200f, 44f));
         Localized(keys, "MainMenuLayer.Keys", 26f, UiLook.Cream).Wrap = false;
@@ -61,8 +78,10 @@ public static class MenuLayerTemplates
             PickedOptionsButton = picked,
             RateButton = rate,
             TowerClock = clock,
+            DevelopmentButton = dev,
+            NewGamesPromotionPopButton = PromotionPopTemplate.Add(root, "MainMenu", 444f),
         });
-        root.AddComponent(new KeyboardNavigation { Default = container.GetChild(0) });
+        root.AddComponent(new KeyboardNavigation { Default = container.GetChild(1) });
         return layer;
     }
 
@@ -75,11 +94,12 @@ public static class MenuLayerTemplates
         SceneObject header = UiBuilder.Node(window, "Header", new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(700f, 70f));
         Localized(header, "OptionsLayer.Header", 52f, UiLook.Ink);
 
-        var wide = new Vector2(400f, 80f);
+        // Four rows of buttons between the header and the community pages.
+        var wide = new Vector2(400f, 72f);
         float left = -(wide.X / 2f) - 14f;
         float right = (wide.X / 2f) + 14f;
-        SceneObject language = UiBuilder.Button(window, "LanguageButton", new Vector2(left, -150f), wide, "OptionsLayer.Language", out _);
-        SceneObject sound = UiBuilder.Button(window, "SoundButton", new Vector2(right, -150f), wide, "OptionsLayer.Sound", out UiText soundCaption);
+        SceneObject language = UiBuilder.Button(window, "LanguageButton", new Vector2(left, -172f), wide, "OptionsLayer.Language", out _);
+        SceneObject sound = UiBuilder.Button(window, "SoundButton", new Vector2(right, -172f), wide, "OptionsLayer.Sound", out UiText soundCaption);
         soundCaption.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, Vector2.One, UiBuilder.Center, new Vector2(30f, -3f), new Vector2(-76f, -6f));
         SceneObject soundOn = UiBuilder.Node(sound, "SoundOn", new Vector2(0f, 0.5f), new Vector2(50f, -2f), new Vector2(52f, 52f));
         UiBuilder.Image(soundOn, "Ui/icons:sound_on", Color.White).RaycastTarget = false;
@@ -87,21 +107,22 @@ public static class MenuLayerTemplates
         UiBuilder.Image(soundOff, "Ui/icons:sound_off", Color.White).RaycastTarget = false;
         sound.AddComponent(new SoundToggle { SoundOnView = soundOn, SoundOffView = soundOff, Button = sound.GetComponent<UiButton>() });
 
-        SceneObject share = UiBuilder.Button(window, "ShareButton", new Vector2(left, -54f), wide, "OptionsLayer.ShareStoreLink", out _);
-        SceneObject newGames = UiBuilder.Button(window, "NewGamesButton", new Vector2(right, -54f), wide, "OptionsLayer.NewGames", out _);
-        SceneObject reset = UiBuilder.Button(window, "ResetButton", new Vector2(left, 42f), wide, "OptionsLayer.ResetProgress", out UiText resetCaption);
+        SceneObject share = UiBuilder.Button(window, "ShareButton", new Vector2(left, -88f), wide, "OptionsLayer.ShareStoreLink", out _);
+        SceneObject newGames = UiBuilder.Button(window, "NewGamesButton", new Vector2(right, -88f), wide, "OptionsLayer.NewGames", out _);
+        SceneObject reset = UiBuilder.Button(window, "ResetButton", new Vector2(left, -4f), wide, "OptionsLayer.ResetProgress", out UiText resetCaption);
+        SceneObject controls = UiBuilder.Button(window, "ControlsButton", new Vector2(0f, 80f), wide, "OptionsLayer.Controls", out _);
         resetCaption.Color = UiLook.DangerCaption;
-        StatisticsButton(window, new Vector2(right, 42f), wide);
+        StatisticsButton(window, new Vector2(right, -4f), wide);
 
         // The community pages: VK and Twitter share a place, one shown per language.
         var small = new Vector2(160f, 64f);
         float x0 = -2f * (small.X + 12f);
-        SceneObject vk = LinkButton(window, "VkButton", "VK", new Vector2(x0, 140f), small);
-        SceneObject twitter = LinkButton(window, "TwitterButton", "Twitter", new Vector2(x0, 140f), small);
-        SceneObject tg = LinkButton(window, "TgButton", "Telegram", new Vector2(x0 + small.X + 12f, 140f), small);
-        SceneObject discord = LinkButton(window, "DiscordButton", "Discord", new Vector2(x0 + (2f * (small.X + 12f)), 140f), small);
-        SceneObject fb = LinkButton(window, "FbButton", "Facebook", new Vector2(x0 + (3f * (small.X + 12f)), 140f), small);
-        SceneObject steam = LinkButton(window, "SteamButton", "Steam", new Vector2(x0 + (4f * (small.X + 12f)), 140f), small);
+        SceneObject vk = LinkButton(window, "VkButton", "VK", new Vector2(x0, 170f), small);
+        SceneObject twitter = LinkButton(window, "TwitterButton", "Twitter", new Vector2(x0, 170f), small);
+        SceneObject tg = LinkButton(window, "TgButton", "Telegram", new Vector2(x0 + small.X + 12f, 170f), small);
+        SceneObject discord = LinkButton(window, "DiscordButton", "Discord", new Vector2(x0 + (2f * (small.X + 12f)), 170f), small);
+        SceneObject fb = LinkButton(window, "FbButton", "Facebook", new Vector2(x0 + (3f * (small.X + 12f)), 170f), small);
+        SceneObject steam = LinkButton(window, "SteamButton", "Steam", new Vector2(x0 + (4f * (small.X + 12f)), 170f), small);
 
         SceneObject versionObj = UiBuilder.Node(window, "Version", new Vector2(0f, 1f), new Vector2(44f, -52f), new Vector2(200f, 40f), new Vector2(0f, 0.5f));
         UiText version = UiBuilder.Text(versionObj, string.Empty, 24f, UiLook.Ink, UiAlignment.MiddleLeft);
@@ -127,6 +148,7 @@ public static class MenuLayerTemplates
             UserID = user,
             LanguageButton = language,
             ResetButton = reset,
+            ControlsButton = controls,
             ShareButton = share,
             NewGamesButton = newGames,
             CopyUserIdButton = copy,
@@ -143,10 +165,33 @@ public static class MenuLayerTemplates
         return layer;
     }
 
-    public static PrincessCastleLevelsLayer PrincessCastleLevels()
+    public static PrincessCastleLevelsLayer PrincessCastleLevels() =>
+        PaginalLevels(new PrincessCastleLevelsLayer(), "PartNames.PrincessCastle", CastlePages, CastleLevelsPerPage, PageColumns, castle: true, out _);
+
+    /// <summary>The tower's storeys: seven levels each, in rows of four, and the bats collected so far above them.</summary>
+    public static WitchTowerLevelsLayer WitchTowerLevels()
     {
-        SceneObject root = UiBuilder.LayerRoot(nameof(PrincessCastleLevelsLayer), blocksPointers: true, out UiGroup group);
-        Localized(UiBuilder.Node(root, "Part", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(900f, 56f)), "PartNames.PrincessCastle", 44f, Gold);
+        WitchTowerLevelsLayer layer = PaginalLevels(new WitchTowerLevelsLayer(), "PartNames.WitchTower", 1, 1, TowerPageColumns, castle: false, out SceneObject root);
+        SceneObject counter = UiBuilder.Node(root, "CollectedBats", new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(230f, 70f), new Vector2(1f, 0f));
+        UiBuilder.Image(counter, UiLook.ButtonSprite, new Color(70, 56, 96), sliced: true).RaycastTarget = false;
+        UiBuilder.Image(UiBuilder.Node(counter, "Bat", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(56f, 56f)), "Props/bat", Color.White).RaycastTarget = false;
+        UiText count = UiBuilder.Text(UiBuilder.Stretched(counter, "Count", 80f, 0f, 14f, 6f), "0 / 0", 34f, UiLook.Cream);
+        count.Wrap = false;
+        count.RaycastTarget = false;
+        layer.CollectedBatsCounter = count;
+        return layer;
+    }
+
+    /// <summary>
+    /// A page-divided part's selection: the part's name and floor over a masked, dragged pager of pages
+    /// of level buttons, the arrows and dots, the way home and the held bats search.
+    /// </summary>
+    private static TLayer PaginalLevels<TLayer>(TLayer layer, string partKey, int pages, int levelsPerPage, int columns, bool castle, out SceneObject root)
+        where TLayer : UiLayerBase
+    {
+        string name = layer.GetType().Name;
+        root = UiBuilder.LayerRoot(name, blocksPointers: true, out UiGroup group);
+        Localized(UiBuilder.Node(root, "Part", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(900f, 56f)), partKey, 44f, Gold);
         SceneObject floorObj = UiBuilder.Node(root, "FloorNumber", new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(600f, 50f));
         UiText floor = UiBuilder.Text(floorObj, string.Empty, 38f, UiLook.Cream);
         floor.RaycastTarget = false;
@@ -156,14 +201,14 @@ public static class MenuLayerTemplates
         UiBuilder.Image(viewport, null, new Color(0, 0, 0, 0));
         viewport.AddComponent<UiMask>();
         SceneObject content = UiBuilder.Stretched(viewport, "Content");
-        for (int p = 0; p < CastlePages; p++)
+        for (int p = 0; p < pages; p++)
         {
-            Page(content, p);
+            Page(content, p, levelsPerPage, columns, castle);
         }
 
         SceneObject dots = UiBuilder.Node(root, "PageSelectors", new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(CastlePages * 40f, 32f));
         dots.AddComponent(new UiHorizontalLayoutGroup { Spacing = 12f, ChildAlignment = UiAlignment.MiddleCenter });
-        for (int p = 0; p < CastlePages; p++)
+        for (int p = 0; p < pages; p++)
         {
             Dot(dots, p);
         }
@@ -172,9 +217,10 @@ public static class MenuLayerTemplates
         SceneObject rightArrow = Arrow(root, "RightPage", new Vector2(1f, 0.5f), new Vector2(-80f, 20f), "Ui/icons:right");
         SceneObject back = IconButton(root, "BackButton", Vector2.Zero, new Vector2(20f, 20f), "Ui/icons:home");
         back.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
+        PressAndHoldButton batsSearch = BatsSearchButton(root);
 
         SceneObject keys = UiBuilder.Node(root, "Keys", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1200f, 44f));
-        Localized(keys, "LevelSelectionLayer.Keys", 26f, UiLook.Cream).Wrap = false;
+        Localized(keys, castle ? PrincessCastleLevelsLayer.KeysKey : PrincessCastleLevelsLayer.KeysWithBatsKey, 26f, UiLook.Cream).Wrap = false;
 
         var scroll = (PaginalScroll)viewport.AddComponent(new PaginalScroll
         {
@@ -184,34 +230,62 @@ public static class MenuLayerTemplates
             RightPage = rightArrow,
             PageSelectors = dots,
         });
-        var layer = (PrincessCastleLevelsLayer)root.AddComponent(new PrincessCastleLevelsLayer
+        NewGamesPromotionPopButton promotion = PromotionPopTemplate.Add(root, name, 130f);
+        root.AddComponent(layer);
+        layer.CanvasGroup = group;
+        if (layer is PaginalLevelsLayerBase<PrincessCastle> castleLayer)
         {
-            CanvasGroup = group,
-            FloorNumber = floor,
-            Scroll = scroll,
-            BackButton = back,
-            LeftPageButton = leftArrow,
-            RightPageButton = rightArrow,
-        });
-        return layer;
-    }
-
-    private static void Page(SceneObject content, int index)
-    {
-        SceneObject page = UiBuilder.Node(content, "Page" + (index + 1).ToString(CultureInfo.InvariantCulture), UiBuilder.Center, Vector2.Zero, new Vector2(PageWidth, 400f));
-        float gridWidth = (PageColumns * LevelButtonSize.X) + ((PageColumns - 1) * LevelButtonSpacing.X);
-        float gridHeight = (2f * LevelButtonSize.Y) + LevelButtonSpacing.Y;
-        SceneObject levels = UiBuilder.Node(page, "Levels", UiBuilder.Center, Vector2.Zero, new Vector2(gridWidth, gridHeight));
-        var grid = (UiGridLayoutGroup)levels.AddComponent(new UiGridLayoutGroup { CellSize = LevelButtonSize, Spacing = LevelButtonSpacing, ColumnCount = PageColumns });
-        for (int i = 0; i < CastleLevelsPerPage; i++)
+            Fill(castleLayer);
+        }
+        else if (layer is PaginalLevelsLayerBase<WitchTower> towerLayer)
         {
-            LevelButton(levels, (index * CastleLevelsPerPage) + i + 1);
+            Fill(towerLayer);
         }
 
-        page.AddComponent(new LevelSelectionPage { Levels = levels, LevelsLayout = grid, PageColumnsCount = PageColumns });
+        return layer;
+
+        void Fill<TPart>(PaginalLevelsLayerBase<TPart> paginal)
+            where TPart : class, IPaginalRestrictedGamePart
+        {
+            paginal.FloorNumber = floor;
+            paginal.Scroll = scroll;
+            paginal.BackButton = back;
+            paginal.LeftPageButton = leftArrow;
+            paginal.RightPageButton = rightArrow;
+            paginal.BatsSearchButton = batsSearch;
+            paginal.KeysText = keys.GetComponent<LocalizedText>();
+            paginal.NewGamesPromotionPopButton = promotion;
+        }
     }
 
-    private static void LevelButton(SceneObject levels, int number)
+    /// <summary>The bats search: a bat under the top right corner, held to see where the bats hide; shown once the tower is open.</summary>
+    private static PressAndHoldButton BatsSearchButton(SceneObject root)
+    {
+        float size = InLevelLayerTemplates.CornerButtonSize;
+        SceneObject obj = UiBuilder.Node(root, "BatsSearchButton", new Vector2(1f, 0f), new Vector2(-40f, 130f), new Vector2(size, size), new Vector2(1f, 0f));
+        UiBuilder.Image(obj, UiLook.ButtonSprite, Color.White, sliced: true);
+        var button = (PressAndHoldButton)obj.AddComponent(new PressAndHoldButton { ButtonId = "batsSearch", Transition = UiTransition.SpriteSwap, PressedSprite = UiLook.ButtonPressedSprite });
+        UiBuilder.Image(UiBuilder.Stretched(obj, "Icon", 14f, 12f, 14f, 16f), "Props/bat", Color.White).RaycastTarget = false;
+        obj.SetActive(false);
+        return button;
+    }
+
+    private static void Page(SceneObject content, int index, int levelsPerPage, int columns, bool castle)
+    {
+        SceneObject page = UiBuilder.Node(content, "Page" + (index + 1).ToString(CultureInfo.InvariantCulture), UiBuilder.Center, Vector2.Zero, new Vector2(PageWidth, 400f));
+        float gridWidth = (columns * LevelButtonSize.X) + ((columns - 1) * LevelButtonSpacing.X);
+        float gridHeight = (2f * LevelButtonSize.Y) + LevelButtonSpacing.Y;
+        SceneObject levels = UiBuilder.Node(page, "Levels", UiBuilder.Center, Vector2.Zero, new Vector2(gridWidth, gridHeight));
+        var grid = (UiGridLayoutGroup)levels.AddComponent(new UiGridLayoutGroup { CellSize = LevelButtonSize, Spacing = LevelButtonSpacing, ColumnCount = columns });
+        for (int i = 0; i < levelsPerPage; i++)
+        {
+            LevelButton(levels, (index * levelsPerPage) + i + 1, castle);
+        }
+
+        page.AddComponent(new LevelSelectionPage { Levels = levels, LevelsLayout = grid, PageColumnsCount = columns });
+    }
+
+    private static void LevelButton(SceneObject levels, int number, bool castle)
     {
         SceneObject obj = UiBuilder.Node(levels, "Level" + number.ToString(CultureInfo.InvariantCulture), Vector2.Zero, Vector2.Zero, LevelButtonSize, Vector2.Zero);
 
@@ -247,20 +321,18 @@ public static class MenuLayerTemplates
             hidden.SetActive(false);
         }
 
-        obj.AddComponent(new PrincessCastleLevelSelectionButton
-        {
-            Button = button,
-            LevelNumber = numberText,
-            LockImage = lockObj,
-            ComingSoonMark = soon,
-            NewLevelMark = newMark,
-            BatMark = bat,
-            BatCheckmark = batCheck,
-            FocusMark = focus,
-            CollectedStar = star,
-            SuggestedStar = suggested,
-            CollectedPuzzle = puzzle,
-        });
+        PaginalLevelSelectionButton level = castle
+            ? new PrincessCastleLevelSelectionButton { CollectedStar = star, SuggestedStar = suggested, CollectedPuzzle = puzzle }
+            : new WitchTowerLevelSelectionButton { CollectedPuzzle = puzzle };
+        level.Button = button;
+        level.LevelNumber = numberText;
+        level.LockImage = lockObj;
+        level.ComingSoonMark = soon;
+        level.NewLevelMark = newMark;
+        level.BatMark = bat;
+        level.BatCheckmark = batCheck;
+        level.FocusMark = focus;
+        obj.AddComponent(level);
     }
 
     private static void Dot(SceneObject dots, int index)
@@ -282,19 +354,59 @@ public static class MenuLayerTemplates
         return obj;
     }
 
-    private static void PartButton(SceneObject container, string partName, string nameKey, Vector2 position, bool built, string icon)
+    private static void PartButton<TPart>(SceneObject container, GamePartButton<TPart> part, string nameKey, string icon)
+        where TPart : class, IGamePart
     {
-        SceneObject obj = UiBuilder.Node(container, partName + "Button", UiBuilder.Center, position, PartButtonSize);
+        SceneObject obj = MenuButton(container, part.GetType().Name, part, icon);
+        SceneObject name = UiBuilder.Node(obj, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(PartButtonSize.X - 16f, 50f));
+        Localized(name, nameKey, 23f, UiLook.Cream).Wrap = false;
+        SceneObject lockObj = UiBuilder.Node(obj, "Lock", new Vector2(0f, 0f), new Vector2(34f, 34f), new Vector2(44f, 44f));
+        UiBuilder.Image(lockObj, "Ui/icons:lock", Color.White).RaycastTarget = false;
+        SceneObject soon = UiBuilder.Node(obj, "ComingSoon", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(PartButtonSize.X - 16f, 30f));
+        Localized(soon, "MainMenuLayer.ComingSoon", 22f, Gold).Wrap = false;
+        soon.SetActive(false);
+        part.Locker = lockObj;
+        part.ComingSoonView = soon;
+    }
+
+    /// <summary>The costumes button: the skin worn and the count of skins.</summary>
+    private static void Costumes(SceneObject container)
+    {
+        var costumes = new CostumesButton();
+        SceneObject obj = MenuButton(container, "CostumesButton", costumes, null);
+        SceneObject skin = UiBuilder.Node(obj, "ActiveSkin", new Vector2(0.5f, 0f), new Vector2(0f, 74f), new Vector2(56f, 84f));
+        costumes.ActiveSkinImage = UiBuilder.Image(skin, "Ui/skins:Default", Color.White);
+        costumes.ActiveSkinImage.RaycastTarget = false;
+        SceneObject count = UiBuilder.Node(obj, "AvailableSkinsCount", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(PartButtonSize.X - 20f, 50f));
+        costumes.AvailableSkinsCount = UiBuilder.Text(count, "12 / 12", 30f, UiLook.Cream);
+        costumes.AvailableSkinsCount.Wrap = false;
+        costumes.AvailableSkinsCount.RaycastTarget = false;
+        SceneObject caption = UiBuilder.Node(obj, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(PartButtonSize.X - 20f, 36f));
+        Localized(caption, "MainMenuLayer.Costumes", 24f, Gold).Wrap = false;
+        obj.SetActive(false);
+    }
+
+    /// <summary>A main-menu button with its badge and its bump.</summary>
+    private static SceneObject MenuButton(SceneObject container, string name, ButtonWithIndicator component, string? icon)
+    {
+        SceneObject obj = UiBuilder.Node(container, name, UiBuilder.Center, Vector2.Zero, PartButtonSize);
         UiImage image = UiBuilder.Image(obj, UiLook.ButtonSprite, Color.White, sliced: true);
         var button = (UiButton)obj.AddComponent(new UiButton { TargetGraphic = image, Transition = UiTransition.ColorTint, PressedColor = new Color(210, 210, 210), DisabledColor = new Color(150, 140, 165) });
-        UiBuilder.Image(UiBuilder.Node(obj, "Icon", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(96f, 96f)), icon, Color.White).RaycastTarget = false;
-        SceneObject name = UiBuilder.Node(obj, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(PartButtonSize.X - 24f, 50f));
-        Localized(name, nameKey, 30f, UiLook.Cream).Wrap = false;
-        SceneObject lockObj = UiBuilder.Node(obj, "Lock", new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(48f, 48f));
-        UiBuilder.Image(lockObj, "Ui/icons:lock", Color.White).RaycastTarget = false;
-        SceneObject soon = UiBuilder.Node(obj, "ComingSoon", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(PartButtonSize.X - 24f, 36f));
-        Localized(soon, "MainMenuLayer.ComingSoon", 26f, Gold).Wrap = false;
-        obj.AddComponent(new GamePartButton { PartName = partName, IsSelectionBuilt = built, Button = button, LockView = lockObj, ComingSoonView = soon });
+        if (icon is not null)
+        {
+            UiBuilder.Image(UiBuilder.Node(obj, "Icon", new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(80f, 80f)), icon, Color.White).RaycastTarget = false;
+        }
+
+        SceneObject badge = UiBuilder.Node(obj, "Indicator", new Vector2(1f, 0f), new Vector2(-22f, 22f), new Vector2(40f, 40f));
+        UiBuilder.Image(badge, UiLook.ButtonSprite, Badge, sliced: true).RaycastTarget = false;
+        UiText mark = UiBuilder.Text(UiBuilder.Stretched(badge, "Mark", 0f, 0f, 0f, 4f), "!", 30f, UiLook.Cream);
+        mark.RaycastTarget = false;
+        badge.SetActive(false);
+        component.Button = button;
+        component.Indicator = badge;
+        component.Animator = LayerTemplates.AddAnimator(obj, LayerAnimations.Get(ButtonBump));
+        obj.AddComponent(component);
+        return obj;
     }
 
     private static TowerClock Clock(SceneObject root)
@@ -310,7 +422,7 @@ public static class MenuLayerTemplates
         return (TowerClock)obj.AddComponent(new TowerClock { Button = button, ArrowHours = hours, ArrowMinutes = minutes, TimeText = time });
     }
 
-    private static SceneObject IconButton(SceneObject root, string name, Vector2 anchor, Vector2 position, string icon)
+    internal static SceneObject IconButton(SceneObject root, string name, Vector2 anchor, Vector2 position, string icon)
     {
         float size = InLevelLayerTemplates.CornerButtonSize;
         SceneObject obj = UiBuilder.Node(root, name, anchor, position, new Vector2(size, size), new Vector2(anchor.X, anchor.Y));
@@ -347,7 +459,7 @@ public static class MenuLayerTemplates
         return button;
     }
 
-    private static UiText Localized(SceneObject obj, string key, float size, Color color)
+    internal static UiText Localized(SceneObject obj, string key, float size, Color color)
     {
         UiText text = UiBuilder.Text(obj, string.Empty, size, color);
         text.RaycastTarget = false;

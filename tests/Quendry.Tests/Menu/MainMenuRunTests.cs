@@ -10,6 +10,7 @@ using Quendry.Services;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
 using Quendry.View;
+using Quendry.View.Buttons.GameParts;
 using Quendry.View.Layers;
 using Quendry.View.Menu;
 
@@ -67,7 +68,7 @@ public sealed class MainMenuRunTests : IDisposable
         MenuRun run = Launch();
         if (how == "Click")
         {
-            run.Click(run.MainMenu!.MainButtonsContainer!.GetChild(0));
+            run.Click(run.MainMenu!.MainButtonsContainer!.GetComponentsInChildren<PrincessCastlePartButton>()[0].Owner);
             run.Host.Step();
             run.Click(run.Selection.GetButton(1)!.Owner);
         }
@@ -439,7 +440,13 @@ public sealed class MainMenuRunTests : IDisposable
         MenuRun run = Launch();
         LocalizationService.Instance.Language = language;
         var overflowing = new List<string>();
-        foreach (UiLayerBase layer in new UiLayerBase[] { run.MainMenu!, run.Options, run.Selection })
+        UiLayersManager layers = run.Layers;
+        UiLayerBase[] menus =
+        [
+            run.MainMenu!, run.Options, run.Selection, layers.GetLayer<WitchTowerLevelsLayer>()!, layers.GetLayer<BonusLevelSelectionLayer>()!,
+            layers.GetLayer<SkinsLayer>()!, layers.GetLayer<DevelopmentOptionsLayer>()!, layers.GetLayer<ControlsLayer>()!,
+        ];
+        foreach (UiLayerBase layer in menus)
         {
             if (layer != run.MainMenu)
             {

@@ -27,9 +27,9 @@ internal sealed class MenuRun : IDisposable
 {
     private readonly IInputSource _keys;
 
-    public MenuRun(string dataPath)
+    public MenuRun(string dataPath, bool isDevelopmentBuild = true)
     {
-        Application = new HeadlessApplication(dataPath);
+        Application = new HeadlessApplication(dataPath, isDevelopmentBuild);
         EngineApplication.Current = Application;
         Platforms.Platform.TargetType = typeof(TestPlatform);
         LocalizationService.Instance.Language = Language.English;

@@ -1,4 +1,7 @@
+using System.Collections;
 using Quendry.Controllers;
+using Quendry.Engine.Animation;
+using Quendry.Engine.Routines;
 using Quendry.Engine.Scene;
 using Quendry.Engine.UI;
 using Quendry.Model;
@@ -6,6 +9,7 @@ using Quendry.Model.Levels;
 using Quendry.Model.Signals;
 using Quendry.Services;
 using Quendry.View.Buttons;
+using Quendry.View.Buttons.GameParts;
 using Quendry.View.Menu;
 using EngineApplication = Quendry.Engine.Platform.Application;
 
@@ -34,7 +38,19 @@ public class MainMenuLayer : MenuStageLayer, IMainMenuFlags
 
     public TowerClock? TowerClock;
 
+    /// <summary>Opens the development panel; there only in development builds.</summary>
+    public SceneObject? DevelopmentButton;
+
     public NewGamesPromotionPopButton? NewGamesPromotionPopButton;
+
+    /// <summary>The gap between two main buttons, in canvas units.</summary>
+    public float MainButtonsSpacing = 16f;
+
+    /// <summary>Pause between two waves of button bumps, in seconds.</summary>
+    public float AnimationPeriod = 7f;
+
+    /// <summary>Delay between the bumps of two buttons in one wave, in seconds.</summary>
+    public float AnimationDelay = 0.05f;
 
     private bool _isPickableGear;
     private bool _isGearPicked;
@@ -139,6 +155,7 @@ public class MainMenuLayer : MenuStageLayer, IMainMenuFlags
         WireButton(OptionsButton, OnOptionsButtonClick);
         WireButton(PickedOptionsButton, OnOptionsButtonClick);
         WireButton(RateButton, OnRateButtonClick);
+        WireButton(DevelopmentButton, () => LayersManager?.GetLayer<DevelopmentOptionsLayer>()?.Open());
         TowerClock?.Button?.OnClick.Add(OnTowerClockButtonClick);
         if (TowerClock is not null)
         {
@@ -170,11 +187,64 @@ public class MainMenuLayer : MenuStageLayer, IMainMenuFlags
     protected override void OnLayerEnable()
     {
         NewGamesPromotionPopButton?.OnLayerEnabled();
-        if (MainButtonsContainer is not null)
+        if (MainButtonsContainer is null)
         {
-            foreach (GamePartButton button in MainButtonsContainer.GetComponentsInChildren<GamePartButton>(includeInactive: true))
+            return;
+        }
+
+        foreach (ButtonWithIndicator button in MainButtonsContainer.GetComponentsInChildren<ButtonWithIndicator>(includeInactive: true))
+        {
+            button.Set();
+        }
+
+        ArrangeMainButtons();
+        StartRoutine(BumpButtons());
+    }
+
+    /// <summary>Stands the shown buttons side by side in their sibling order, centred: a hidden one leaves no gap.</summary>
+    public void ArrangeMainButtons()
+    {
+        if (MainButtonsContainer is null)
+        {
+            return;
+        }
+
+        var shown = new List<UiRect>();
+        for (int i = 0; i < MainButtonsContainer.ChildCount; i++)
+        {
+            SceneObject child = MainButtonsContainer.GetChild(i);
+            if (child.ActiveSelf && child.GetComponent<ButtonWithIndicator>() is not null && child.GetComponent<UiRect>() is { } rect)
             {
-                button.Set();
+                shown.Add(rect);
+            }
+        }
+
+        for (int i = 0; i < shown.Count; i++)
+        {
+            float step = shown[i].SizeDelta.X + MainButtonsSpacing;
+            shown[i].AnchoredPosition = new Microsoft.Xna.Framework.Vector2((i - ((shown.Count - 1) / 2f)) * step, 0f);
+        }
+    }
+
+    /// <summary>The shown buttons (a closed part's left out) bump one after another, a wave every <see cref="AnimationPeriod"/> seconds, while the menu shows.</summary>
+    private IEnumerator BumpButtons()
+    {
+        var animators = new List<Animator>();
+        foreach (ButtonWithIndicator button in MainButtonsContainer!.GetComponentsInChildren<ButtonWithIndicator>(includeInactive: false))
+        {
+            if (button.Animator is { } animator && button is not IGamePartButton { IsUnlocked: false })
+            {
+                animators.Add(animator);
+            }
+        }
+
+        while (animators.Count > 0)
+        {
+            yield return Wait.RealSeconds(AnimationPeriod);
+            foreach (Animator animator in animators)
+            {
+                animator.SetTrigger(ButtonWithIndicator.BumpTrigger);
+                yield return Wait.RealSeconds(AnimationDelay);
             }
         }
     }

@@ -33,6 +33,9 @@ public class OptionsLayer : UiLayerBase
 
     public SceneObject? ResetButton;
 
+    /// <summary>Opens the page of the keyboard's controls.</summary>
+    public SceneObject? ControlsButton;
+
     public SceneObject? ShareButton;
 
     public SceneObject? CopyUserIdButton;
@@ -99,6 +102,7 @@ public class OptionsLayer : UiLayerBase
     {
         Wire(LanguageButton, () => SetLanguage((_currentLanguageIndex + 1) % Languages.Length));
         Wire(ResetButton, OnResetButtonClick);
+        Wire(ControlsButton, () => LayersManager?.GetLayer<ControlsLayer>()?.Open());
         Wire(ShareButton, OnShareStoreLinkClick);
         Wire(CopyUserIdButton, OnCopyUserIdButtonClicked);
         Wire(NewGamesButton, () => LayersManager?.GetLayer<NewGamesPromotionLayer>()?.Open());

@@ -22,6 +22,9 @@ namespace Quendry.View.Layers;
 public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuStageLayer
     where TPaginalRestrictedGamePart : class, IPaginalRestrictedGamePart
 {
+    /// <summary>Held, it is the bats search button held (B is taken: it switches the emulated Bluetooth).</summary>
+    public const Keys BatsSearchKey = Keys.F;
+
     public UiText? FloorNumber;
 
     public PaginalScroll? Scroll;
@@ -31,6 +34,12 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
     public NewGamesPromotionPopButton? NewGamesPromotionPopButton;
 
     public SceneObject? BackButton;
+
+    /// <summary>The keys line at the bottom; it names the bats search's key while the search is offered.</summary>
+    public LocalizedText? KeysText;
+
+    public const string KeysKey = "LevelSelectionLayer.Keys";
+    public const string KeysWithBatsKey = "LevelSelectionLayer.KeysWithBats";
 
     public SceneObject? LeftPageButton;
 
@@ -43,6 +52,7 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
     private int _focusedLevel;
     private int _visiblePage = 1;
     private bool _isFreshlyShown;
+    private bool _isBatsKeyHeld;
 
     public TPaginalRestrictedGamePart? GamePart => _gamePart;
 
@@ -50,6 +60,9 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
     public int FocusedLevel => _focusedLevel;
 
     public int BatsSearchCurrentPageNumber => _batsSearchCurrentPageNumber;
+
+    /// <summary>The bats search is held, by the button or by its key.</summary>
+    public bool IsBatsSearchHeld => BatsSearchButton is { IsButtonPressed: true } || _isBatsKeyHeld;
 
     public LevelSelectionPage? GetPage(int number) => Scroll?.GetPageByNumber<LevelSelectionPage>(number);
 
@@ -108,7 +121,7 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
     {
         _visiblePage = pageNumber;
         BatsSearchButton?.Owner.SetActive(_isWitchTowerPartOpened);
-        if (BatsSearchButton is { IsButtonPressed: true })
+        if (IsBatsSearchHeld)
         {
             SetBatsSearchModeForPageAndItsAdjacent(pageNumber, true);
         }
@@ -242,7 +255,15 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
         NewGamesPromotionPopButton?.OnLayerEnabled();
         _isFreshlyShown = true;
         // Asked only by a layer that offers the bats search: the tower's opening looks its level up in the castle.
-        _isWitchTowerPartOpened = BatsSearchButton is not null && GameController.Instance?.GetPart<WitchTower>()?.IsOpened == true;
+        _isWitchTowerPartOpened = BatsSearchButton is not null
+            && Buttons.GameParts.WitchTowerPartButton.HasOpeningLevel(GameController.Instance)
+            && GameController.Instance?.GetPart<WitchTower>()?.IsOpened == true;
+        if (KeysText is not null)
+        {
+            KeysText.Key = _isWitchTowerPartOpened ? KeysWithBatsKey : KeysKey;
+            KeysText.Refresh();
+        }
+
         UpdatePages();
         if (_gamePart is not { } part)
         {
@@ -266,6 +287,15 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
         GetButton(_focusedLevel)?.SetFocused(true);
     }
 
+    protected override void OnLayerDisable()
+    {
+        if (_isBatsKeyHeld)
+        {
+            _isBatsKeyHeld = false;
+            OnBatsSearchButtonStateChanged(false);
+        }
+    }
+
     protected override void OnUpdate()
     {
         if (!Interactable || _gamePart is not { } part || GameController.Instance?.IsLevelLoadingCurtainActive == true)
@@ -281,6 +311,18 @@ public abstract class PaginalLevelsLayerBase<TPaginalRestrictedGamePart> : MenuS
         }
 
         InputState input = LiveWorld.Input;
+
+        // The bats search key held is the bats search button held, for the keyboard alone.
+        bool batsKey = input.IsKeyDown(BatsSearchKey) && BatsSearchButton is { } search && search.Owner.ActiveInHierarchy;
+        if (batsKey != _isBatsKeyHeld)
+        {
+            _isBatsKeyHeld = batsKey;
+            if (BatsSearchButton is not { IsButtonPressed: true })
+            {
+                OnBatsSearchButtonStateChanged(batsKey);
+            }
+        }
+
         int columns = GetPage(_visiblePage)?.PageColumnsCount ?? 5;
         int perPage = part.LevelsPerPage;
         if (input.WasPressed(Keys.Right))

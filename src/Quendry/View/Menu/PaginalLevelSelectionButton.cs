@@ -49,6 +49,9 @@ public class PaginalLevelSelectionButton : LevelSelectionButton
 
     public bool IsRecent => _isRecent;
 
+    /// <summary>The bats search is showing on this button (never on a locked one).</summary>
+    public bool IsInBatsSearchMode { get; private set; }
+
     public bool IsNew => NewLevelMark?.ActiveSelf == true;
 
     public bool IsFocused => FocusMark?.ActiveSelf == true;
@@ -100,6 +103,7 @@ public class PaginalLevelSelectionButton : LevelSelectionButton
 
         LockImage?.SetActive(isLocked);
         BatMark?.SetActive(false);
+        IsInBatsSearchMode = false;
         NewLevelMark?.SetActive(!isLocked && GameController.Instance?.IsLevelNew(levelInfo.LevelName) == true);
     }
 
@@ -113,6 +117,7 @@ public class PaginalLevelSelectionButton : LevelSelectionButton
                 return;
             }
 
+            IsInBatsSearchMode = value;
             LevelNumber?.Owner.SetActive(!value && !_isComingSoon);
             ComingSoonMark?.SetActive(!value && _isComingSoon);
             BatMark?.SetActive(value && _hasBats);
