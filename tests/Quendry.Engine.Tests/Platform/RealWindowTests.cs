@@ -157,7 +157,7 @@ public sealed class RealWindowTests : IDisposable
 
         for (int n = 70 + Random.Shared.Next(50); n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+            if (DisplayInUse(n))
             {
                 continue;
             }
@@ -180,6 +180,34 @@ public sealed class RealWindowTests : IDisposable
         }
 
         throw new InvalidOperationException("no X display could be started");
+    }
+
+    /// <summary>
+    /// Whether display n belongs to a running X server. A server killed outright leaves its lock file
+    /// behind; one whose process is gone is stale, and Xvfb takes the display over itself.
+    /// </summary>
+    private static bool DisplayInUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return false;
+        }
+
+        try
+        {
+            string text = File.ReadAllText(lockFile).Trim();
+            return !int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)
+                || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     private Process StartGame(string display, params string[] args)
