@@ -44,13 +44,26 @@ public class TilemapRenderer : Renderer
 
     public int ColumnCount => Tiles.GetLength(1);
 
-    public Vector2 CellSize => new(TileWidth / PixelsPerUnit, TileHeight / PixelsPerUnit);
+    /// <summary>One cell in world units: the tile's size, times the object's scale (an ice block shrinks as it melts).</summary>
+    public Vector2 CellSize => new Vector2(TileWidth / PixelsPerUnit, TileHeight / PixelsPerUnit) * Scale;
+
+    // The grid's top-left corner: the origin is scaled about the object's position with the cells.
+    private Vector2 TopLeft => Transform.Position + (Origin * Scale);
+
+    private Vector2 Scale
+    {
+        get
+        {
+            Vector2 scale = Transform.LossyScale;
+            return new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        }
+    }
 
     public override Bounds Bounds
     {
         get
         {
-            Vector2 topLeft = Transform.Position + Origin;
+            Vector2 topLeft = TopLeft;
             Vector2 size = CellSize * new Vector2(ColumnCount, RowCount);
             return new Bounds(new Vector2(topLeft.X, topLeft.Y - size.Y), new Vector2(topLeft.X + size.X, topLeft.Y));
         }
@@ -60,7 +73,7 @@ public class TilemapRenderer : Renderer
     public Bounds CellBounds(int row, int column)
     {
         Vector2 cell = CellSize;
-        Vector2 topLeft = Transform.Position + Origin;
+        Vector2 topLeft = TopLeft;
         var min = new Vector2(topLeft.X + (column * cell.X), topLeft.Y - ((row + 1) * cell.Y));
         return new Bounds(min, min + cell);
     }
@@ -83,7 +96,7 @@ public class TilemapRenderer : Renderer
     /// <summary>The (row, column) of the cell holding a world point, or null outside the grid.</summary>
     public (int Row, int Column)? CellAt(Vector2 world)
     {
-        Vector2 topLeft = Transform.Position + Origin;
+        Vector2 topLeft = TopLeft;
         Vector2 cell = CellSize;
         int column = (int)MathF.Floor((world.X - topLeft.X) / cell.X);
         int row = (int)MathF.Floor((topLeft.Y - world.Y) / cell.Y);
@@ -100,7 +113,7 @@ public class TilemapRenderer : Renderer
 
         // Only the cells the camera sees.
         Bounds view = context.View;
-        Vector2 topLeft = Transform.Position + Origin;
+        Vector2 topLeft = TopLeft;
         Vector2 cell = CellSize;
         int c0 = Math.Max(0, (int)MathF.Floor((view.Min.X - topLeft.X) / cell.X));
         int c1 = Math.Min(ColumnCount - 1, (int)MathF.Floor((view.Max.X - topLeft.X) / cell.X));

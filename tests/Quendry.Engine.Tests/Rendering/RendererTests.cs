@@ -81,6 +81,21 @@ public class RendererTests
     }
 
     [Fact]
+    public void TileCellsShrinkWithTheirObjectAboutItsPosition()
+    {
+        var host = new HeadlessHost();
+        SceneObject block = host.Create("Ice");
+        block.Transform.Position = new Vector2(10, 3);
+        var tiles = block.AddComponent<TilemapRenderer>();
+        tiles.Tiles = new uint[2, 2];
+        tiles.Origin = new Vector2(-1, 2);
+        block.Transform.LocalScale = new Vector2(0.5f, 0.5f);
+        Assert.Equal(new Bounds(new Vector2(9.5f, 3), new Vector2(10.5f, 4)), tiles.Bounds);
+        Assert.Equal(new Bounds(new Vector2(10, 3), new Vector2(10.5f, 3.5f)), tiles.CellBounds(1, 1));
+        Assert.Equal((0, 0), tiles.CellAt(new Vector2(9.75f, 3.75f)));
+    }
+
+    [Fact]
     public void ParticlesAreDeterministicAndDie()
     {
         static ParticleSystem Run()
