@@ -13,13 +13,16 @@ namespace Quendry.View;
 /// </summary>
 public static class PropViews
 {
+    /// <summary>The sorting order of props a character stands at (doors, signs, switched lamps): below the characters' 0.</summary>
+    public const int BehindCharacters = -10;
+
     private static readonly ConcurrentDictionary<string, SpriteSheet> Sheets = new(StringComparer.Ordinal);
 
     public static SpriteSheet Sheet(string name) => Sheets.GetOrAdd(name, static n =>
         new SpriteSheetCache(Path.Combine(ContentRoot.Path, "Sprites")).Get("Props/" + n, new Color(150, 120, 80)));
 
-    /// <summary>Adds the views under <paramref name="obj"/>, whose position is the centre of a box of <paramref name="size"/> units.</summary>
-    public static void Add(SceneObject obj, Vector2 size, string sheetName, string clip = "idle", bool repeat = true)
+    /// <summary>Adds the views under <paramref name="obj"/>, whose position is the centre of a box of <paramref name="size"/> units, drawn at <paramref name="sortingOrder"/>.</summary>
+    public static void Add(SceneObject obj, Vector2 size, string sheetName, string clip = "idle", bool repeat = true, int sortingOrder = 0)
     {
         ArgumentNullException.ThrowIfNull(obj);
         SpriteSheet sheet = Sheet(sheetName);
@@ -37,7 +40,7 @@ public static class PropViews
             var view = new SceneObject("View");
             view.SetParent(obj, keepWorldPosition: false);
             view.Transform.LocalPosition = new Vector2(first + i, -size.Y / 2f);
-            view.AddComponent(new SpriteRenderer { Sprite = sheet[0] });
+            view.AddComponent(new SpriteRenderer { Sprite = sheet[0], SortingOrder = sortingOrder });
             if (machine is not null)
             {
                 view.AddComponent<Animator>().Controller = machine;

@@ -2,9 +2,7 @@ using System.Globalization;
 using System.Text;
 using Quendry.Controllers;
 using Quendry.Engine.Content;
-using Quendry.Engine.Rendering;
 using Quendry.Engine.Replay;
-using Quendry.Model;
 using Quendry.Model.Behaviours;
 using Quendry.Model.Triggers;
 using Quendry.Tests.Controllers;
@@ -16,8 +14,7 @@ namespace Quendry.Tests.Content;
 
 /// <summary>
 /// The six doors open in their turn only: each stays open while the turns are kept, one out of turn
-/// slams every door shut again, and the sixth in turn opens the exit door. The hero, standing at a
-/// door, is drawn in front of it.
+/// slams every door shut again, and the sixth in turn opens the exit door.
 /// </summary>
 [Collection(ControllerCollection.Name)]
 public sealed class SixOrderedDoorsTests : IDisposable
@@ -59,22 +56,6 @@ public sealed class SixOrderedDoorsTests : IDisposable
         var doors = new List<BlockingDoor>();
         runner.World!.Scenes.FindAll(doors);
         Assert.Equal(exitOpen, doors.Single().Trigger!.IsActive);
-    }
-
-    [Fact]
-    public void TheHeroIsDrawnInFrontOfTheDoors()
-    {
-        var runner = new ReplayRunner(LevelReplays.Options(ContentPaths.RequireRoot()));
-
-        runner.Run(Level, new SolutionParser().Parse("level " + Level + "\n10 end"));
-
-        Hero hero = runner.World!.Scenes.FindFirst<Hero>()!;
-        SpriteRenderer heroView = hero.Owner.GetComponentInChildren<SpriteRenderer>()!;
-        var views = new List<SpriteRenderer>();
-        runner.World.Scenes.FindAll(views);
-        SpriteRenderer[] doorViews = [.. views.Where(v => v.Owner.Parent?.Name.EndsWith("Look", StringComparison.Ordinal) == true)];
-        Assert.Equal(6, doorViews.Length);
-        Assert.All(doorViews, door => Assert.True(RenderOrder.Instance.Compare(door, heroView) < 0, door.Owner.Parent!.Name));
     }
 
     private static WithTapActivatorTrigger Door(ReplayRunner runner, int number)

@@ -66,7 +66,7 @@ internal sealed class BehaviourSchemaSetup : ILevelSchemaSetup
                 view.Transform.LocalPosition = new Vector2(0f, -info.Size.Y / 2f);
 
                 // Behind the characters: a hero at a switched door or lamp stands in front of it, not inside it.
-                view.AddComponent(new SpriteRenderer { Sprite = first, SortingOrder = -10 });
+                view.AddComponent(new SpriteRenderer { Sprite = first, SortingOrder = PropViews.BehindCharacters });
             }
         });
         registry.Find(nameof(SwitchAnimationState))?.WithSetup(static (obj, info) =>

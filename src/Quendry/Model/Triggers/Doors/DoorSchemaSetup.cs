@@ -58,9 +58,10 @@ internal sealed class DoorSchemaSetup : ILevelSchemaSetup
                 obj.AddComponent<TapActivated>();
             }
 
+            // Behind the characters, whatever the map's order: a hero at a door or sign stands in front of it.
             if (obj.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is null)
             {
-                PropViews.Add(obj, info.Size, sheet, clip, repeat: false);
+                PropViews.Add(obj, info.Size, sheet, clip, repeat: false, sortingOrder: PropViews.BehindCharacters);
             }
 
             if (obj.GetComponent<TransitionToRoom>() is { } door)
