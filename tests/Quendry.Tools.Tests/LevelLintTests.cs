@@ -62,8 +62,8 @@ public sealed class LevelLintTests : IDisposable
         Assert.Contains(expected, output, StringComparison.Ordinal);
     }
 
-    // A bat placed in a castle map from its template (Id 1, Count 1) with the properties given; the
-    // parts data gives TwoRoomsOneKey one bat, id 1 worth 1, and FiveChests none.
+    // A bat placed in a castle map from its template (Id 1, Count 1) with the properties given, in place
+    // of the bats the map has; the parts data gives TwoRoomsOneKey one bat, id 1 worth 1, and FiveChests none.
     [Theory]
     [InlineData("TwoRoomsOneKey", "", null)]
     [InlineData("TwoRoomsOneKey", "<property name=\"Id\" type=\"int\" value=\"2\"/>", "Id 2 is not one of TwoRoomsOneKey's bats in Parts.json (its ids: 1)")]
@@ -72,7 +72,8 @@ public sealed class LevelLintTests : IDisposable
     public void ABatMustBeOneOfItsLevelsBatsInThePartsData(string level, string properties, string? expected)
     {
         string path = Path.Combine(_copy.Path, "Scenes/Levels/PrincessCastle", level + ".tmx");
-        string text = File.ReadAllText(path);
+        string text = System.Text.RegularExpressions.Regex.Replace(
+            File.ReadAllText(path), "<object [^>]*Templates/Bat\\.tx\"[^>]*/>", string.Empty);
         int end = text.LastIndexOf("</objectgroup>", StringComparison.Ordinal);
         string bat = "<object id=\"900\" name=\"Hidden bat\" template=\"../../../Templates/Bat.tx\" x=\"96\" y=\"96\"><properties>" + properties + "</properties></object>\n ";
         File.WriteAllText(path, text.Insert(end, bat));
