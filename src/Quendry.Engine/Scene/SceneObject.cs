@@ -42,6 +42,9 @@ public sealed class SceneObject
     /// <summary>Counts the changes of this object's components, so that a component found once can be kept.</summary>
     internal int ComponentsVersion { get; private set; }
 
+    /// <summary>How many live colliders watch this object's transform (see <see cref="QueueColliderSync"/>).</summary>
+    internal int PoseWatchers { get; set; }
+
     public string Tag { get; set; } = UntaggedTag;
 
     /// <summary>Physics and sorting layer, 0 to 31.</summary>
@@ -397,4 +400,16 @@ public sealed class SceneObject
     }
 
     internal void SetActiveSilently(bool active) => _activeSelf = active;
+
+    /// <summary>The object's transform changed: its live colliders sync before the next physics step.</summary>
+    internal void QueueColliderSync()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Physics.Collider collider)
+            {
+                collider.QueueSync();
+            }
+        }
+    }
 }
