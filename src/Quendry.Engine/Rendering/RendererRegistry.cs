@@ -34,6 +34,22 @@ public sealed class RendererRegistry
         return _renderers;
     }
 
+    /// <summary>The live renderers whose bounds meet the view, in drawing order, into the caller's list (cleared first).</summary>
+    public void CollectVisible(Scene.Bounds view, List<Renderer> visible)
+    {
+        ArgumentNullException.ThrowIfNull(visible);
+        visible.Clear();
+        IReadOnlyList<Renderer> renderers = Sorted();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer renderer = renderers[i];
+            if (renderer.Bounds.Intersects(view))
+            {
+                visible.Add(renderer);
+            }
+        }
+    }
+
     internal void Add(Renderer renderer) => _renderers.Add(renderer);
 
     internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
