@@ -37,6 +37,21 @@ public class Animator : Scene.Component
     private Sprite? _defaultSprite;
     private readonly List<(Scene.SceneObject Target, AnimatedProperty Property, float Value)> _extraDefaults = [];
 
+    // What the last apply looked up and computed, kept while nothing it depends on changes: the
+    // renderer (until the object's components change), the curves' targets (until a name or a child
+    // anywhere changes), and the frame and curve values (for the same clip at the same clip time).
+    // Every write still happens, so whatever watches the written properties sees what it saw before.
+    private SpriteRenderer? _renderer;
+    private int _rendererVersion = -1;
+    private AnimationClip? _appliedClip;
+    private float _appliedLocal = float.NaN;
+    private bool _appliedLoop;
+    private int _appliedFrame;
+    private float[] _curveValues = [];
+    private AnimationClip? _targetsClip;
+    private int _targetsVersion;
+    private Scene.SceneObject?[] _targets = [];
+
     /// <summary>Multiplies every state's speed.</summary>
     public float Speed = 1f;
 
@@ -274,27 +289,29 @@ public class Animator : Scene.Component
     private void TryTransition()
     {
         AnimatorController controller = _controller!;
-        AnimatorState current = controller.States[_state];
+        int current = controller.StateNameIds[_state];
         IReadOnlyList<AnimatorTransition> transitions = controller.Transitions;
+        int[] from = controller.TransitionFrom;
+        int[] to = controller.TransitionTo;
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < transitions.Count; i++)
             {
                 AnimatorTransition t = transitions[i];
                 bool candidate = pass == 0
-                    ? t.IsFromAnyState && (t.CanTransitionToSelf || t.To != current.Name)
-                    : t.From == current.Name;
-                if (candidate && CanTake(t))
+                    ? from[i] == AnimatorController.AnyState && (t.CanTransitionToSelf || to[i] != current)
+                    : from[i] == current;
+                if (candidate && CanTake(t, controller.ConditionParameters[i]))
                 {
-                    Consume(t);
-                    Enter(controller.IndexOfState(t.To), 0f);
+                    Consume(t, controller.ConditionParameters[i]);
+                    Enter(to[i], 0f);
                     return;
                 }
             }
         }
     }
 
-    private bool CanTake(AnimatorTransition transition)
+    private bool CanTake(AnimatorTransition transition, int[] parameters)
     {
         if (transition.ExitTime is { } exit && NormalizedTime < exit - 1e-5f)
         {
@@ -306,7 +323,7 @@ public class Animator : Scene.Component
         for (int i = 0; i < conditions.Count; i++)
         {
             AnimatorCondition c = conditions[i];
-            int index = _controller!.IndexOfParameter(c.Parameter);
+            int index = parameters[i];
             float v = index >= 0 ? _values[index] : 0f;
             bool holds = c.Mode switch
             {
@@ -326,14 +343,13 @@ public class Animator : Scene.Component
         return true;
     }
 
-    private void Consume(AnimatorTransition transition)
+    private void Consume(AnimatorTransition transition, int[] parameters)
     {
         IReadOnlyList<AnimatorCondition> conditions = transition.Conditions;
         for (int i = 0; i < conditions.Count; i++)
         {
-            AnimatorCondition c = conditions[i];
-            int index = _controller!.IndexOfParameter(c.Parameter);
-            if (index >= 0 && _controller.Parameters[index].Type == AnimatorParameterType.Trigger)
+            int index = parameters[i];
+            if (index >= 0 && _controller!.Parameters[index].Type == AnimatorParameterType.Trigger)
             {
                 _values[index] = 0f;
             }
@@ -450,15 +466,27 @@ public class Animator : Scene.Component
             local = state.Loop ? time % clip.Length : Math.Min(time, clip.Length);
         }
 
+        // The same clip at the same time shows the same frame and curve values (its loop flag is the
+        // state's, so a clip shared by a looping and a one-shot state is computed again on a switch).
+        bool same = clip == _appliedClip && local.Equals(_appliedLocal) && state.Loop == _appliedLoop;
+        _appliedClip = clip;
+        _appliedLocal = local;
+        _appliedLoop = state.Loop;
+
         SpriteRenderer? renderer = null;
         if (clip.Sheet is { } sheet && clip.Frames is { } frames)
         {
-            renderer = GetComponent<SpriteRenderer>();
-            if (renderer is not null)
+            if (!same)
             {
                 // Past the end of a one-shot clip the last frame stays.
                 float frameTime = !state.Loop && local >= clip.Length ? clip.Length - (0.5f / frames.Fps) : local;
-                renderer.Sprite = new Sprite(sheet, frames.FrameAt(frameTime));
+                _appliedFrame = frames.FrameAt(frameTime);
+            }
+
+            renderer = Renderer();
+            if (renderer is not null)
+            {
+                renderer.Sprite = new Sprite(sheet, _appliedFrame);
             }
         }
 
@@ -467,11 +495,25 @@ public class Animator : Scene.Component
             return;
         }
 
+        Scene.SceneObject?[] targets = Targets(clip);
+        if (!same)
+        {
+            if (_curveValues.Length < clip.Curves.Count)
+            {
+                _curveValues = new float[clip.Curves.Count];
+            }
+
+            for (int i = 0; i < clip.Curves.Count; i++)
+            {
+                _curveValues[i] = clip.Curves[i].Curve.Evaluate(local);
+            }
+        }
+
         for (int i = 0; i < clip.Curves.Count; i++)
         {
             PropertyCurve curve = clip.Curves[i];
-            float v = curve.Curve.Evaluate(local);
-            Scene.SceneObject? target = curve.Path is null ? Owner : Owner.Find(curve.Path);
+            float v = _curveValues[i];
+            Scene.SceneObject? target = targets[i];
             if (target is null)
             {
                 continue;
@@ -507,7 +549,7 @@ public class Animator : Scene.Component
                     Write(target, curve.Property, v);
                     break;
                 default:
-                    SpriteRenderer? tinted = target == Owner ? (renderer ??= GetComponent<SpriteRenderer>()) : target.GetComponent<SpriteRenderer>();
+                    SpriteRenderer? tinted = target == Owner ? (renderer ??= Renderer()) : target.GetComponent<SpriteRenderer>();
                     if (tinted is not null)
                     {
                         Vector4 c = tinted.Color.ToVector4();
@@ -525,6 +567,42 @@ public class Animator : Scene.Component
                     break;
             }
         }
+    }
+
+    /// <summary>The object's first live sprite renderer, looked up again only when its components changed.</summary>
+    private SpriteRenderer? Renderer()
+    {
+        if (_rendererVersion != Owner.ComponentsVersion || (_renderer is not null && _renderer.IsDestroyed))
+        {
+            _renderer = GetComponent<SpriteRenderer>();
+            _rendererVersion = Owner.ComponentsVersion;
+        }
+
+        return _renderer;
+    }
+
+    /// <summary>The object each curve of the clip drives (null: none of its path), found again only after a change of names or children.</summary>
+    private Scene.SceneObject?[] Targets(AnimationClip clip)
+    {
+        int version = Scene.SceneObject.HierarchyVersion;
+        if (clip != _targetsClip || version != _targetsVersion)
+        {
+            if (_targets.Length < clip.Curves.Count)
+            {
+                _targets = new Scene.SceneObject?[clip.Curves.Count];
+            }
+
+            for (int i = 0; i < clip.Curves.Count; i++)
+            {
+                string? path = clip.Curves[i].Path;
+                _targets[i] = path is null ? Owner : Owner.Find(path);
+            }
+
+            _targetsClip = clip;
+            _targetsVersion = version;
+        }
+
+        return _targets;
     }
 
     /// <summary>Reads one of the properties kept as a remembered default (UI ones, and any property of a descendant).</summary>

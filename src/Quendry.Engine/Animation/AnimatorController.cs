@@ -49,9 +49,11 @@ public sealed class AnimatorController
         }
 
         Name = name;
-        Parameters = parameters;
-        States = states;
-        Transitions = transitions;
+
+        // Copies: the name tables below are built from these and must not drift from them.
+        Parameters = [.. parameters];
+        States = [.. states];
+        Transitions = [.. transitions];
         DefaultState = defaultState is null ? states[0] : states.FirstOrDefault(s => s.Name == defaultState)
             ?? throw new ArgumentException($"State machine {name} has no default state \"{defaultState}\".", nameof(defaultState));
         var clips = new List<AnimationClip>();
@@ -64,9 +66,47 @@ public sealed class AnimatorController
         }
 
         Clips = clips;
+
+        // Every frame tests transitions: names are resolved to indices once here, so that the test
+        // compares numbers. A state is known by the first state of its name, as a name look-up finds it.
+        StateNameIds = new int[States.Count];
+        for (int i = 0; i < States.Count; i++)
+        {
+            StateNameIds[i] = IndexOfState(States[i].Name);
+        }
+
+        TransitionFrom = new int[Transitions.Count];
+        TransitionTo = new int[Transitions.Count];
+        ConditionParameters = new int[Transitions.Count][];
+        for (int i = 0; i < Transitions.Count; i++)
+        {
+            AnimatorTransition t = Transitions[i];
+            TransitionFrom[i] = t.From is null ? AnyState : IndexOfState(t.From);
+            TransitionTo[i] = IndexOfState(t.To);
+            ConditionParameters[i] = new int[t.Conditions.Count];
+            for (int c = 0; c < t.Conditions.Count; c++)
+            {
+                ConditionParameters[i][c] = IndexOfParameter(t.Conditions[c].Parameter);
+            }
+        }
     }
 
+    /// <summary>The source of an any-state transition in <see cref="TransitionFrom"/> (no state has it).</summary>
+    internal const int AnyState = -2;
+
     public string Name { get; }
+
+    /// <summary>For each state, the index of the first state of its name.</summary>
+    internal int[] StateNameIds { get; }
+
+    /// <summary>For each transition, the first state named by its source (-1: none; <see cref="AnyState"/>).</summary>
+    internal int[] TransitionFrom { get; }
+
+    /// <summary>For each transition, the first state named by its target (-1: none).</summary>
+    internal int[] TransitionTo { get; }
+
+    /// <summary>For each transition's conditions, the index of the parameter each tests (-1: none).</summary>
+    internal int[][] ConditionParameters { get; }
 
     public IReadOnlyList<AnimatorParameter> Parameters { get; }
 

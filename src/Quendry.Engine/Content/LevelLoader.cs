@@ -31,6 +31,14 @@ public partial class LevelLoader
     /// <summary>The layer property that keeps a tile layer from colliding.</summary>
     public const string CollisionProperty = "collision";
 
+    // The plan of the map checked last on this thread: a replay checks its level and then loads it,
+    // and the load takes this plan instead of reading and planning the map a second time.
+    [ThreadStatic]
+    private static CheckedPlan? _checked;
+
+    [ThreadStatic]
+    private static int _plansMade;
+
     public LevelLoader(ComponentRegistry registry, string contentRoot)
     {
         ArgumentNullException.ThrowIfNull(registry);
@@ -54,7 +62,8 @@ public partial class LevelLoader
     {
         ArgumentNullException.ThrowIfNull(scene);
         var problems = new List<LevelProblem>();
-        LevelPlan? plan = Plan(MapFile(scenePath), problems);
+        string mapFile = MapFile(scenePath);
+        LevelPlan? plan = TakeChecked(mapFile) ?? Plan(mapFile, problems);
         if (plan is null || problems.Count > 0)
         {
             throw new LevelLoadException(problems);
@@ -69,7 +78,10 @@ public partial class LevelLoader
     public IReadOnlyList<LevelProblem> Check(string mapFile)
     {
         var problems = new List<LevelProblem>();
-        Plan(mapFile, problems);
+        LevelPlan? plan = Plan(mapFile, problems);
+        _checked = plan is not null && problems.Count == 0 && Stamp(mapFile) is { } stamp
+            ? new CheckedPlan(mapFile, Registry, RequireKnownClasses, ContentRoot, stamp, plan)
+            : null;
         return problems;
     }
 
@@ -109,8 +121,29 @@ public partial class LevelLoader
     /// <summary>The file of a content path; relative paths are under the content folder.</summary>
     public string MapFile(string scenePath) => Path.GetFullPath(Path.Combine(ContentRoot, scenePath));
 
+    private static (DateTime Written, long Length)? Stamp(string mapFile)
+    {
+        var info = new FileInfo(mapFile);
+        return info.Exists ? (info.LastWriteTimeUtc, info.Length) : null;
+    }
+
+    /// <summary>The plan a check of the same map by an equal loader just made, if the map has not changed since; used once.</summary>
+    private LevelPlan? TakeChecked(string mapFile)
+    {
+        CheckedPlan? last = _checked;
+        _checked = null;
+        return last is not null && last.MapFile == mapFile && last.Registry == Registry && last.RequireKnownClasses == RequireKnownClasses
+            && last.ContentRoot == ContentRoot && Stamp(mapFile) == last.Stamp
+            ? last.Plan
+            : null;
+    }
+
+    /// <summary>How many maps this thread has read and planned: what a check of load work counts.</summary>
+    internal static int PlansMade => _plansMade;
+
     internal LevelPlan? Plan(string mapFile, List<LevelProblem> problems)
     {
+        _plansMade++;
         var reader = new TmxReader(ContentRoot, ContentRoot);
         TmxMap? map = reader.ReadMap(mapFile, problems);
         if (map is null)

@@ -6,6 +6,7 @@ namespace Quendry.Engine.Content;
 public sealed class LevelModel
 {
     private readonly Dictionary<int, LevelObject> _byId = [];
+    private readonly Dictionary<string, (List<LevelObject> Rooms, RoomGrid Grid)> _rooms = new(StringComparer.Ordinal);
 
     internal LevelModel(TmxMap map, string file, IReadOnlyList<LevelObject> objects, float pixelsPerUnit)
     {
@@ -38,15 +39,16 @@ public sealed class LevelModel
     /// <summary>The first room (by map order) whose box holds the point, or null.</summary>
     public LevelObject? RoomAt(Microsoft.Xna.Framework.Vector2 point, string roomClass)
     {
-        foreach (LevelObject obj in Objects)
+        // The rooms of a class are indexed once, so that placing every object is linear in the objects.
+        if (!_rooms.TryGetValue(roomClass, out (List<LevelObject> Rooms, RoomGrid Grid) index))
         {
-            if (obj.ClassName == roomClass && obj.Bounds.Contains(point))
-            {
-                return obj;
-            }
+            List<LevelObject> rooms = [.. OfClass(roomClass)];
+            index = (rooms, new RoomGrid([.. rooms.Select(static r => r.Bounds)]));
+            _rooms[roomClass] = index;
         }
 
-        return null;
+        int found = index.Grid.IndexAt(point);
+        return found >= 0 ? index.Rooms[found] : null;
     }
 
     public LevelProblem Problem(string message) => new(File, Map.Line, message);

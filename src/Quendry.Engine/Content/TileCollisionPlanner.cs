@@ -83,18 +83,9 @@ internal sealed class TileCollisionPlanner(TmxMap map, MapGeometry geometry, IRe
         Merge(index, layer, full, roomOf, pieces);
     }
 
-    private int RoomAt(Vector2 point)
-    {
-        for (int i = 0; i < rooms.Count; i++)
-        {
-            if (rooms[i].Contains(point))
-            {
-                return i;
-            }
-        }
+    private RoomGrid? _roomGrid;
 
-        return -1;
-    }
+    private int RoomAt(Vector2 point) => (_roomGrid ??= new RoomGrid(rooms)).IndexAt(point);
 
     private static bool IsFullSquare(TmxTilesetTile tile, TmxTileset tileset)
     {

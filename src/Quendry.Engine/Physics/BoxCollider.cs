@@ -8,9 +8,20 @@ namespace Quendry.Engine.Physics;
 /// <summary>A rectangle of <see cref="Size"/> centred on <see cref="Collider.Offset"/> in local space.</summary>
 public class BoxCollider : Collider
 {
-    public Vector2 Size = Vector2.One;
+    [Setting]
+    private Vector2 _size = Vector2.One;
 
     private Vector2 _builtSize;
+
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            QueueSync();
+        }
+    }
 
     public override Bounds Bounds
     {

@@ -7,9 +7,20 @@ namespace Quendry.Engine.Physics;
 /// <summary>A circle of <see cref="Radius"/> around <see cref="Collider.Offset"/>; scaled by the larger of the object's scale factors.</summary>
 public class CircleCollider : Collider
 {
-    public float Radius = 0.5f;
+    [Setting]
+    private float _radius = 0.5f;
 
     private float _builtRadius;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            QueueSync();
+        }
+    }
 
     public override Bounds Bounds
     {

@@ -22,16 +22,6 @@ public abstract class Collider : Component
 {
     private const float PoseTolerance = 1e-5f;
 
-    /// <summary>A trigger area reports enter and exit but does not push.</summary>
-    public bool IsTrigger;
-
-    public Vector2 Offset;
-
-    public float Friction = 0.4f;
-
-    /// <summary>Restitution: 0 stops dead, 1 bounces back at full speed.</summary>
-    public float Bounciness;
-
     private readonly List<Fixture> _fixtures = [];
     private readonly List<Shape> _shapeScratch = [];
     private PhysicsWorld? _physics;
@@ -45,6 +35,63 @@ public abstract class Collider : Component
     private float _appliedFriction = float.NaN;
     private float _appliedBounciness = float.NaN;
     private bool _hasBuilt;
+    private bool _syncQueued;
+
+    // Settings are properties so that a change queues the collider for the next step's sync: a collider
+    // nobody touched costs a step nothing. The backing fields are the settings that copies carry.
+    [Setting]
+    private bool _isTrigger;
+
+    [Setting]
+    private Vector2 _offset;
+
+    [Setting]
+    private float _friction = 0.4f;
+
+    [Setting]
+    private float _bounciness;
+
+    /// <summary>A trigger area reports enter and exit but does not push.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            QueueSync();
+        }
+    }
+
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            QueueSync();
+        }
+    }
+
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = value;
+            QueueSync();
+        }
+    }
+
+    /// <summary>Restitution: 0 stops dead, 1 bounces back at full speed.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            _bounciness = value;
+            QueueSync();
+        }
+    }
 
     /// <summary>The world-space box around the collider's shape.</summary>
     public abstract Bounds Bounds { get; }
@@ -62,6 +109,12 @@ public abstract class Collider : Component
     internal Body? HostBody => _attached?.AetherBody ?? _ownBody;
 
     internal IReadOnlyList<Fixture> Fixtures => _fixtures;
+
+    /// <summary>Registration order in the physics world: queued colliders sync in this order, as a full pass would.</summary>
+    internal long Sequence { get; set; }
+
+    /// <summary>Settings a step cannot see change (mutable point lists): such a collider is checked every step.</summary>
+    internal virtual bool CheckedEveryStep => false;
 
     private static int _nextId;
 
@@ -125,10 +178,24 @@ public abstract class Collider : Component
     {
     }
 
+    /// <summary>Something the fixtures depend on changed: the next step brings them in line.</summary>
+    internal void QueueSync()
+    {
+        if (_physics is not null && !_syncQueued)
+        {
+            _syncQueued = true;
+            _physics.QueueSync(this);
+        }
+    }
+
+    /// <summary>The step took the collider off its queue (before syncing it).</summary>
+    internal void Dequeued() => _syncQueued = false;
+
     protected override void OnEnable()
     {
         _physics = LiveWorld.Physics;
         _physics.Register(this);
+        Owner.PoseWatchers++;
         _layerHandler ??= OnLayerChanged;
         Owner.LayerChanged += _layerHandler;
         Attach();
@@ -143,8 +210,10 @@ public abstract class Collider : Component
 
         Detach();
         Owner.LayerChanged -= _layerHandler;
+        Owner.PoseWatchers--;
         _physics.Unregister(this);
         _physics = null;
+        _syncQueued = false;
     }
 
     /// <summary>Joins the nearest live body, or a static body of its own.</summary>

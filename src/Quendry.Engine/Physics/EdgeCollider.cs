@@ -12,6 +12,8 @@ public class EdgeCollider : Collider
 
     private readonly List<Vector2> _builtPoints = [];
 
+    internal override bool CheckedEveryStep => true;
+
     public override Bounds Bounds => PointBounds.Of(this, Points);
 
     internal override void BuildShapes(in Matrix pose, List<Shape> shapes)

@@ -33,6 +33,12 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _colliderScratch = [];
+    private readonly List<Collider> _checkedEveryStep = [];
+    private List<Collider> _syncQueue = [];
+    private List<Collider> _syncing = [];
+    private long _nextSequence;
+    private int _sortedHierarchy = -1;
+    private bool _bodiesChanged;
     private readonly QueryReportFixtureDelegate _pointQuery;
     private readonly QueryReportFixtureDelegate _boxQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
@@ -151,12 +157,12 @@ public sealed class PhysicsWorld
             WakeAll();
         }
 
-        for (int i = 0; i < _colliders.Count; i++)
+        SyncQueuedColliders();
+        if (_bodiesChanged || SceneObject.HierarchyVersion != _sortedHierarchy)
         {
-            _colliders[i].PreStep();
+            SortBodiesByDepth();
         }
 
-        SortBodiesByDepth();
         for (int i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].PreStep(dt);
@@ -193,13 +199,37 @@ public sealed class PhysicsWorld
 
     internal void RemoveBody(Body body) => _aether.Remove(body);
 
-    internal void Register(Collider collider) => _colliders.Add(collider);
+    internal void Register(Collider collider)
+    {
+        collider.Sequence = ++_nextSequence;
+        _colliders.Add(collider);
+        if (collider.CheckedEveryStep)
+        {
+            _checkedEveryStep.Add(collider);
+        }
+    }
 
-    internal void Unregister(Collider collider) => _colliders.Remove(collider);
+    internal void Unregister(Collider collider)
+    {
+        _colliders.Remove(collider);
+        _checkedEveryStep.Remove(collider);
+        _syncQueue.Remove(collider);
+    }
 
-    internal void Register(Rigidbody body) => _bodies.Add(body);
+    /// <summary>The collider's settings or placement changed: it syncs before the next step.</summary>
+    internal void QueueSync(Collider collider) => _syncQueue.Add(collider);
 
-    internal void Unregister(Rigidbody body) => _bodies.Remove(body);
+    internal void Register(Rigidbody body)
+    {
+        _bodies.Add(body);
+        _bodiesChanged = true;
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        _bodies.Remove(body);
+        _bodiesChanged = true;
+    }
 
     /// <summary>A body became live: the live colliders below it whose nearest body it now is move onto it.</summary>
     internal void AttachCollidersBelow(Rigidbody body)
@@ -342,9 +372,60 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Stable insertion sort by hierarchy depth: nearly sorted already, so it is linear in practice.</summary>
+    /// <summary>
+    /// Brings the queued colliders (moved, or a setting changed) in line with the simulation, in
+    /// registration order: the same work, in the same order, as a pass over every collider, where
+    /// an untouched one does nothing.
+    /// </summary>
+    private void SyncQueuedColliders()
+    {
+        for (int i = 0; i < _checkedEveryStep.Count; i++)
+        {
+            _checkedEveryStep[i].QueueSync();
+        }
+
+        if (_syncQueue.Count == 0)
+        {
+            return;
+        }
+
+        (_syncing, _syncQueue) = (_syncQueue, _syncing);
+        SortBySequence(_syncing);
+        for (int i = 0; i < _syncing.Count; i++)
+        {
+            Collider collider = _syncing[i];
+            collider.Dequeued();
+            collider.PreStep();
+        }
+
+        _syncing.Clear();
+    }
+
+    /// <summary>Insertion sort: the queue is short and mostly in order already.</summary>
+    private static void SortBySequence(List<Collider> colliders)
+    {
+        for (int i = 1; i < colliders.Count; i++)
+        {
+            Collider current = colliders[i];
+            int j = i - 1;
+            while (j >= 0 && colliders[j].Sequence > current.Sequence)
+            {
+                colliders[j + 1] = colliders[j];
+                j--;
+            }
+
+            colliders[j + 1] = current;
+        }
+    }
+
+    /// <summary>
+    /// Stable insertion sort by hierarchy depth, run only when a body joined or left or the hierarchy
+    /// changed (otherwise the order stands): nearly sorted already, so it is linear in practice.
+    /// </summary>
     private void SortBodiesByDepth()
     {
+        _bodiesChanged = false;
+        _sortedHierarchy = SceneObject.HierarchyVersion;
         for (int i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].Depth = DepthOf(_bodies[i].Owner);

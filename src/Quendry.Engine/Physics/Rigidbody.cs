@@ -59,6 +59,7 @@ public class Rigidbody : Component
     private int _syncedVersion = -1;
     private Vector2 _prePosition;
     private float _preRotation;
+    private bool _asleepBeforeStep;
     private bool _hasMoveTarget;
     private Vector2 _moveTarget;
     private Vector2 _savedVelocity;
@@ -286,6 +287,7 @@ public class Rigidbody : Component
 
         _prePosition = body.Position;
         _preRotation = body.Rotation;
+        _asleepBeforeStep = !body.Awake;
         _syncedVersion = Transform.Version;
     }
 
@@ -304,6 +306,13 @@ public class Rigidbody : Component
         }
 
         if (BodyType == BodyType.Static)
+        {
+            return;
+        }
+
+        // Asleep before the step and after it: the simulation did not move it (a body woken in a step
+        // can't fall asleep again in the same step), and nothing moved its object since the pre-step.
+        if (_asleepBeforeStep && !body.Awake && Transform.Version == _syncedVersion)
         {
             return;
         }

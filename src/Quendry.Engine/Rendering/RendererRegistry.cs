@@ -20,13 +20,34 @@ public sealed class RendererRegistry
     public static RendererRegistry Of(GameWorld world) => Registries.GetValue(world, static _ => new RendererRegistry());
 
     /// <summary>
-    /// The live renderers in drawing order. Sorted on every call, because sorting settings are plain
-    /// fields that code may change at any time; the order is total, so the result never flickers.
+    /// The live renderers in drawing order. Sorting settings are plain fields that code may change at
+    /// any time, so every call checks the order, in one pass, and sorts only when a key moved or a
+    /// renderer joined out of place; the order is total, so the result never flickers.
     /// </summary>
     public IReadOnlyList<Renderer> Sorted()
     {
-        _renderers.Sort(RenderOrder.Instance);
+        if (!InOrder())
+        {
+            _renderers.Sort(RenderOrder.Instance);
+        }
+
         return _renderers;
+    }
+
+    /// <summary>The live renderers whose bounds meet the view, in drawing order, into the caller's list (cleared first).</summary>
+    public void CollectVisible(Scene.Bounds view, List<Renderer> visible)
+    {
+        ArgumentNullException.ThrowIfNull(visible);
+        visible.Clear();
+        IReadOnlyList<Renderer> renderers = Sorted();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer renderer = renderers[i];
+            if (renderer.Bounds.Intersects(view))
+            {
+                visible.Add(renderer);
+            }
+        }
     }
 
     internal void Add(Renderer renderer) => _renderers.Add(renderer);
@@ -36,4 +57,17 @@ public sealed class RendererRegistry
     internal void Add(Camera camera) => _cameras.Add(camera);
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    private bool InOrder()
+    {
+        for (int i = 1; i < _renderers.Count; i++)
+        {
+            if (RenderOrder.Instance.Compare(_renderers[i - 1], _renderers[i]) > 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }

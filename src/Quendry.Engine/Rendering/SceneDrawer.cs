@@ -24,6 +24,7 @@ public sealed class SceneDrawer : IDrawContext, IDisposable
     private readonly SpriteBatch _batch;
     private readonly Texture2D _pixel;
     private readonly List<Collider> _colliders = [];
+    private readonly List<Renderer> _visible = [];
     private readonly List<Vector2> _outline = [];
     private Camera? _camera;
     private float _ppu = 64f;
@@ -67,15 +68,13 @@ public sealed class SceneDrawer : IDrawContext, IDisposable
         View = _camera.ViewBounds;
         _device.Clear(_camera.BackgroundColor);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        IReadOnlyList<Renderer> renderers = registry.Sorted();
-        for (int i = 0; i < renderers.Count; i++)
+        registry.CollectVisible(View, _visible);
+        for (int i = 0; i < _visible.Count; i++)
         {
-            Renderer renderer = renderers[i];
-            if (renderer.Bounds.Intersects(View))
-            {
-                renderer.Draw(this);
-            }
+            _visible[i].Draw(this);
         }
+
+        _visible.Clear();
 
         if (ShowColliders)
         {

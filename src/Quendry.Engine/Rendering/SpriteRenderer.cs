@@ -16,35 +16,58 @@ public class SpriteRenderer : Renderer
 
     public bool FlipY;
 
+    // The box of the last look-up and what it was made from: drawing asks every frame whether the
+    // sprite is in view, and a sprite that did not move or change answers from here.
+    private Bounds _bounds;
+    private Sprite? _boundsSprite;
+    private int _boundsVersion = -1;
+    private bool _boundsFlipX;
+    private bool _boundsFlipY;
+
     public override Bounds Bounds
     {
         get
         {
-            Vector2 position = Transform.Position;
-            if (Sprite is not { } sprite)
+            int version = Transform.Version;
+            if (version != _boundsVersion || Sprite != _boundsSprite || FlipX != _boundsFlipX || FlipY != _boundsFlipY)
             {
-                return new Bounds(position, position);
+                _bounds = Measure();
+                _boundsVersion = version;
+                _boundsSprite = Sprite;
+                _boundsFlipX = FlipX;
+                _boundsFlipY = FlipY;
             }
 
-            Vector2 size = sprite.Size * Transform.LossyScale;
-            size = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y));
-            Vector2 pivot = new(FlipX ? 1f - sprite.Pivot.X : sprite.Pivot.X, FlipY ? 1f - sprite.Pivot.Y : sprite.Pivot.Y);
-            Vector2 min = position - (pivot * size);
-            var box = new Bounds(min, min + size);
-            float rotation = Transform.Rotation;
-            if (rotation % 360f == 0f)
-            {
-                return box;
-            }
-
-            // A turned sprite: the box around its four turned corners.
-            Matrix turn = Matrix.CreateTranslation(-position.X, -position.Y, 0) * Matrix.CreateRotationZ(MathHelper.ToRadians(rotation)) * Matrix.CreateTranslation(position.X, position.Y, 0);
-            Vector2 a = Vector2.Transform(box.Min, turn);
-            var result = new Bounds(a, a);
-            result = result.Encapsulate(Vector2.Transform(new Vector2(box.Max.X, box.Min.Y), turn));
-            result = result.Encapsulate(Vector2.Transform(box.Max, turn));
-            return result.Encapsulate(Vector2.Transform(new Vector2(box.Min.X, box.Max.Y), turn));
+            return _bounds;
         }
+    }
+
+    private Bounds Measure()
+    {
+        Vector2 position = Transform.Position;
+        if (Sprite is not { } sprite)
+        {
+            return new Bounds(position, position);
+        }
+
+        Vector2 size = sprite.Size * Transform.LossyScale;
+        size = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y));
+        Vector2 pivot = new(FlipX ? 1f - sprite.Pivot.X : sprite.Pivot.X, FlipY ? 1f - sprite.Pivot.Y : sprite.Pivot.Y);
+        Vector2 min = position - (pivot * size);
+        var box = new Bounds(min, min + size);
+        float rotation = Transform.Rotation;
+        if (rotation % 360f == 0f)
+        {
+            return box;
+        }
+
+        // A turned sprite: the box around its four turned corners.
+        Matrix turn = Matrix.CreateTranslation(-position.X, -position.Y, 0) * Matrix.CreateRotationZ(MathHelper.ToRadians(rotation)) * Matrix.CreateTranslation(position.X, position.Y, 0);
+        Vector2 a = Vector2.Transform(box.Min, turn);
+        var result = new Bounds(a, a);
+        result = result.Encapsulate(Vector2.Transform(new Vector2(box.Max.X, box.Min.Y), turn));
+        result = result.Encapsulate(Vector2.Transform(box.Max, turn));
+        return result.Encapsulate(Vector2.Transform(new Vector2(box.Min.X, box.Max.Y), turn));
     }
 
     /// <summary>The tint with its alpha changed, the usual fade.</summary>

@@ -20,7 +20,30 @@ public sealed class SceneObject
         Transform = new Transform(this);
     }
 
-    public string Name { get; set; }
+    private static int _hierarchyVersion;
+    private string _name = "";
+
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            _name = value;
+            HierarchyChanged();
+        }
+    }
+
+    /// <summary>
+    /// Counts every change of any object's children or name (in every world), so that what was found by
+    /// name below an object can be kept until something changes.
+    /// </summary>
+    internal static int HierarchyVersion => Volatile.Read(ref _hierarchyVersion);
+
+    /// <summary>Counts the changes of this object's components, so that a component found once can be kept.</summary>
+    internal int ComponentsVersion { get; private set; }
+
+    /// <summary>How many live colliders watch this object's transform (see <see cref="QueueColliderSync"/>).</summary>
+    internal int PoseWatchers { get; set; }
 
     public string Tag { get; set; } = UntaggedTag;
 
@@ -108,6 +131,7 @@ public sealed class SceneObject
         {
             Parent = parent;
             parent._children.Add(this);
+            HierarchyChanged();
             SetSceneRecursive(parent.Scene);
         }
         else
@@ -141,6 +165,7 @@ public sealed class SceneObject
 
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        HierarchyChanged();
     }
 
     public T AddComponent<T>()
@@ -157,6 +182,7 @@ public sealed class SceneObject
 
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
         Lifecycle.Refresh(component);
         return component;
     }
@@ -342,7 +368,13 @@ public sealed class SceneObject
         Scene = null;
     }
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+    internal void RemoveComponentInternal(Component component)
+    {
+        _components.Remove(component);
+        ComponentsVersion++;
+    }
+
+    private static void HierarchyChanged() => Interlocked.Increment(ref _hierarchyVersion);
 
     internal void SetSceneRecursive(Scene? scene)
     {
@@ -359,6 +391,7 @@ public sealed class SceneObject
         {
             Parent._children.Remove(this);
             Parent = null;
+            HierarchyChanged();
         }
         else
         {
@@ -367,4 +400,16 @@ public sealed class SceneObject
     }
 
     internal void SetActiveSilently(bool active) => _activeSelf = active;
+
+    /// <summary>The object's transform changed: its live colliders sync before the next physics step.</summary>
+    internal void QueueColliderSync()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Physics.Collider collider)
+            {
+                collider.QueueSync();
+            }
+        }
+    }
 }

@@ -124,6 +124,10 @@ public sealed class Transform
     {
         _dirty = true;
         Version++;
+        if (Owner.PoseWatchers > 0)
+        {
+            Owner.QueueColliderSync();
+        }
         IReadOnlyList<SceneObject> children = Owner.Children;
         for (int i = 0; i < children.Count; i++)
         {

@@ -44,6 +44,14 @@ public class RendererTests
         hero.Transform.LocalScale = new Vector2(2, 2);
         renderer.FlipY = true;
         Assert.Equal(new Bounds(new Vector2(2f, -1f), new Vector2(4f, 1f)), renderer.Bounds);
+
+        // The box is kept between look-ups: a move of a parent, or none of the sprite, makes a new one.
+        SceneObject carrier = host.Create("Carrier");
+        hero.SetParent(carrier);
+        carrier.Transform.Position = new Vector2(10, 0);
+        Assert.Equal(new Bounds(new Vector2(12f, -1f), new Vector2(14f, 1f)), renderer.Bounds);
+        renderer.Sprite = null;
+        Assert.Equal(new Bounds(new Vector2(13f, 1f), new Vector2(13f, 1f)), renderer.Bounds);
         renderer.Alpha = 0.5f;
         Assert.InRange(renderer.Color.A, 127, 128);
     }

@@ -27,6 +27,15 @@ public class ReplayRunnerTests
     }
 
     [Fact]
+    public void AReplayReadsAndPlansItsMapOnce()
+    {
+        int before = Quendry.Engine.Content.LevelLoader.PlansMade;
+        ReplayResult result = ReplayCommand.Run("Runway", Solution("Runway"), Options());
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(1, Quendry.Engine.Content.LevelLoader.PlansMade - before);
+    }
+
+    [Fact]
     public void ScriptTooShortDoesNotWin()
     {
         SolutionScript script = new SolutionParser().Parse("0 press right\n100 release right\n120 end\n");

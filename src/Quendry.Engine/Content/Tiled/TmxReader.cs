@@ -402,8 +402,16 @@ public class TmxReader
 
                 break;
             case "csv":
-                foreach (string cell in data.Value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+                // Cells are read in place: a large map's layers hold tens of thousands of them.
+                string csv = data.Value;
+                foreach (Range range in csv.AsSpan().Split(','))
                 {
+                    ReadOnlySpan<char> cell = csv.AsSpan(range).Trim();
+                    if (cell.IsEmpty)
+                    {
+                        continue;
+                    }
+
                     if (!uint.TryParse(cell, NumberStyles.None, CultureInfo.InvariantCulture, out uint gid))
                     {
                         context.Problem(data, $"tile data holds \"{cell}\", not a tile id");

@@ -50,6 +50,11 @@ public class GameDataStore : IGameDataPersistence
     private readonly Dictionary<string, string> _untouchable = new(StringComparer.Ordinal);
     private bool _isWeakDeviceKeyReported;
 
+    // Kept from one save to the next, so that the minute's backup on the game thread allocates little:
+    // the serialised record, and the enciphered file (the same size while the record's size stays).
+    private readonly MemoryStream _plain = new();
+    private byte[] _enciphered = [];
+
     public GameDataStore(string directory, IDeviceInfo device, SaveCipher cipher, IGameDataHost host)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
@@ -180,9 +185,9 @@ public class GameDataStore : IGameDataPersistence
 
         try
         {
-            using var plain = new MemoryStream();
-            NrbfWriter.Write(plain, GameDataFormat.ToGraph(data));
-            WriteFileSafely(path, Encipher(plain.ToArray()));
+            _plain.SetLength(0);
+            NrbfWriter.Write(_plain, GameDataFormat.ToGraph(data));
+            WriteFileSafely(path, Encipher(new ReadOnlySpan<byte>(_plain.GetBuffer(), 0, (int)_plain.Length)));
             Logger.Info("Saved GameData to file " + path);
             return true;
         }
@@ -409,7 +414,7 @@ public class GameDataStore : IGameDataPersistence
         ArgumentNullException.ThrowIfNull(bytes);
         System.IO.Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         string temporary = path + TemporarySuffix;
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0, FileOptions.WriteThrough))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
@@ -559,11 +564,18 @@ public class GameDataStore : IGameDataPersistence
         }
     }
 
-    private byte[] Encipher(byte[] plain)
+    private byte[] Encipher(ReadOnlySpan<byte> plain)
     {
+        int length = SaveCipher.CiphertextLength(plain.Length);
+        if (_enciphered.Length != length)
+        {
+            _enciphered = new byte[length];
+        }
+
         try
         {
-            return _cipher.Encrypt(plain, GetUserId());
+            _cipher.Encrypt(plain, GetUserId(), _enciphered);
+            return _enciphered;
         }
         catch (Exception exception) when (exception is CryptographicException or ArgumentException)
         {
@@ -574,7 +586,8 @@ public class GameDataStore : IGameDataPersistence
                 Logger.Warning("The device identifier gives no usable cipher key (" + exception.Message + "); saving under the legacy key.");
             }
 
-            return _cipher.Encrypt(plain, _cipher.LegacyKeyString);
+            _cipher.Encrypt(plain, _cipher.LegacyKeyString, _enciphered);
+            return _enciphered;
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Quendry.Services.Persistence;
 
 /// <summary>
@@ -11,15 +13,23 @@ public static class NrbfForms
     public const string StringTypeName = "System.String, " + CoreLibrary;
     public const string Int32TypeName = "System.Int32, " + CoreLibrary;
 
-    public static string ListTypeName(string elementTypeName) => $"System.Collections.Generic.List`1[[{elementTypeName}]]";
+    // Type names are spelled once each: every save names the same few dozen times over.
+    private static readonly ConcurrentDictionary<(string Form, string First, string Second), string> TypeNames = new();
+
+    public static string ListTypeName(string elementTypeName) =>
+        TypeNames.GetOrAdd(("List", elementTypeName, ""), static key => $"System.Collections.Generic.List`1[[{key.First}]]");
 
     public static string MapTypeName(string keyTypeName, string valueTypeName) =>
-        $"System.Collections.Generic.Dictionary`2[[{keyTypeName}],[{valueTypeName}]]";
+        TypeNames.GetOrAdd(("Map", keyTypeName, valueTypeName), static key => $"System.Collections.Generic.Dictionary`2[[{key.First}],[{key.Second}]]");
 
     public static string PairTypeName(string keyTypeName, string valueTypeName) =>
-        $"System.Collections.Generic.KeyValuePair`2[[{keyTypeName}],[{valueTypeName}]]";
+        TypeNames.GetOrAdd(("Pair", keyTypeName, valueTypeName), static key => $"System.Collections.Generic.KeyValuePair`2[[{key.First}],[{key.Second}]]");
 
-    public static string SetTypeName(string elementTypeName) => $"System.Collections.Generic.HashSet`1[[{elementTypeName}]]";
+    public static string ArrayTypeName(string elementTypeName) =>
+        TypeNames.GetOrAdd(("Array", elementTypeName, ""), static key => key.First + "[]");
+
+    public static string SetTypeName(string elementTypeName) =>
+        TypeNames.GetOrAdd(("Set", elementTypeName, ""), static key => $"System.Collections.Generic.HashSet`1[[{key.First}]]");
 
     public static NrbfMemberType StringListType { get; } = NrbfMemberType.SystemClass(ListTypeName(StringTypeName));
 
@@ -98,7 +108,7 @@ public static class NrbfForms
             .Add("Version", NrbfPrimitiveType.Int32, 0)
             .Add("Comparer", StringComparerRecord())
             .Add("HashSize", NrbfPrimitiveType.Int32, map.Count)
-            .Add("KeyValuePairs", NrbfMemberType.SystemClass(pairTypeName + "[]"), new NrbfClassArray(NrbfMemberType.SystemClass(pairTypeName), pairs));
+            .Add("KeyValuePairs", NrbfMemberType.SystemClass(ArrayTypeName(pairTypeName)), new NrbfClassArray(NrbfMemberType.SystemClass(pairTypeName), pairs));
     }
 
     public static NrbfClass? IntMap(IReadOnlyDictionary<string, int>? map) =>

@@ -26,9 +26,15 @@ public sealed class NrbfMemberType
     /// <summary>Library of a <see cref="NrbfBinaryType.Class"/> type; system classes have none.</summary>
     public string? LibraryName { get; }
 
-    public static NrbfMemberType Of(NrbfPrimitiveType primitive) => new(NrbfBinaryType.Primitive, primitive, null, null);
+    // A save describes a few hundred members; the primitive kinds are made once (the type is immutable).
+    private static readonly NrbfMemberType[] Primitives = [.. Enumerable.Range(0, 32).Select(static p => new NrbfMemberType(NrbfBinaryType.Primitive, (NrbfPrimitiveType)p, null, null))];
+    private static readonly NrbfMemberType[] PrimitiveArrays = [.. Enumerable.Range(0, 32).Select(static p => new NrbfMemberType(NrbfBinaryType.PrimitiveArray, (NrbfPrimitiveType)p, null, null))];
 
-    public static NrbfMemberType ArrayOf(NrbfPrimitiveType primitive) => new(NrbfBinaryType.PrimitiveArray, primitive, null, null);
+    public static NrbfMemberType Of(NrbfPrimitiveType primitive) =>
+        (int)primitive < Primitives.Length ? Primitives[(int)primitive] : new(NrbfBinaryType.Primitive, primitive, null, null);
+
+    public static NrbfMemberType ArrayOf(NrbfPrimitiveType primitive) =>
+        (int)primitive < PrimitiveArrays.Length ? PrimitiveArrays[(int)primitive] : new(NrbfBinaryType.PrimitiveArray, primitive, null, null);
 
     public static NrbfMemberType SystemClass(string className) => new(NrbfBinaryType.SystemClass, 0, className, null);
 

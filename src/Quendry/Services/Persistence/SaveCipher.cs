@@ -52,6 +52,19 @@ public class SaveCipher
         return des.EncryptCbc(plaintext, _vector, PaddingMode.PKCS7);
     }
 
+    /// <summary>The length of the enciphered form of <paramref name="plaintextLength"/> bytes: padded up to the next whole block.</summary>
+    public static int CiphertextLength(int plaintextLength) => ((plaintextLength / 8) + 1) * 8;
+
+    /// <summary>
+    /// Enciphers into <paramref name="destination"/> (at least <see cref="CiphertextLength"/> bytes), so
+    /// that a caller writing often can keep one buffer; the bytes are those <see cref="Encrypt(byte[], string)"/> makes.
+    /// </summary>
+    public int Encrypt(ReadOnlySpan<byte> plaintext, string keyString, Span<byte> destination)
+    {
+        using DES des = Create(keyString);
+        return des.EncryptCbc(plaintext, _vector, destination, PaddingMode.PKCS7);
+    }
+
     /// <summary>Deciphers; throws <see cref="CryptographicException"/> for a wrong key, a refused key or a damaged text.</summary>
     public virtual byte[] Decrypt(byte[] ciphertext, string keyString)
     {

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace Quendry.Benchmarks;
+
+/// <summary>Times two pieces of work in alternating rounds, so that a busy machine weighs on both alike.</summary>
+internal static class Alternating
+{
+    private const int Rounds = 21;
+
+    /// <summary>The median over the rounds of (time of <paramref name="measured"/>) / (time of <paramref name="baseline"/>), each run <paramref name="runs"/> times a round.</summary>
+    public static double MedianRatio(Action measured, Action baseline, int runs)
+    {
+        double[] ratios = Times(measured, baseline, runs).Select(static t => t.Measured / t.Baseline).ToArray();
+        Array.Sort(ratios);
+        return ratios[Rounds / 2];
+    }
+
+    /// <summary>The median over the rounds of the difference of one run's times, in nanoseconds.</summary>
+    public static double MedianDifference(Action measured, Action baseline, int runs)
+    {
+        double[] differences = Times(measured, baseline, runs).Select(t => (t.Measured - t.Baseline) * 1e9 / runs).ToArray();
+        Array.Sort(differences);
+        return differences[Rounds / 2];
+    }
+
+    private static List<(double Measured, double Baseline)> Times(Action measured, Action baseline, int runs)
+    {
+        var times = new List<(double, double)>(Rounds);
+        for (int round = -2; round < Rounds; round++)
+        {
+            double a = Time(measured, runs);
+            double b = Time(baseline, runs);
+
+            // The first rounds warm up.
+            if (round >= 0)
+            {
+                times.Add((a, b));
+            }
+        }
+
+        return times;
+    }
+
+    private static double Time(Action work, int runs)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < runs; i++)
+        {
+            work();
+        }
+
+        return Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+}
