@@ -29,7 +29,8 @@ internal sealed class DesktopDeviceReaders : IBluetoothPowerReader, IDisposable
             : "Screen brightness read from " + backlight.Device);
         Logger.Info("The system volume is emulated (Q louder, A quieter)");
         readers.Readers = new DeviceReaders(backlight, readers);
-        _ = readers.ConnectBluetoothAsync();
+        // On a worker thread: loading and starting the bus library costs the first frame some 80 ms.
+        _ = Task.Run(readers.ConnectBluetoothAsync);
         return readers;
     }
 

@@ -41,6 +41,8 @@ internal sealed class DesktopGame : Game
     private int _drawn;
     private bool _resizing;
     private bool _fullScreenKeyWasDown;
+    private bool _menuShown;
+    private bool _menuOpenBeforeUpdate;
     private readonly FramePacer? _pacer;
     private Autoplay? _autoplay;
 
@@ -141,6 +143,7 @@ internal sealed class DesktopGame : Game
         }
 
         _pacer?.WaitForNextFrame(TargetElapsedTime);
+        _menuOpenBeforeUpdate = !_menuShown && IsMainMenuOpen();
         HandleFullScreenKeys();
         if (_session is { } session)
         {
@@ -204,6 +207,10 @@ internal sealed class DesktopGame : Game
 
         base.Draw(gameTime);
         _drawn++;
+        if (_menuOpenBeforeUpdate && !_menuShown)
+        {
+            NoteFirstMenuFrame();
+        }
         bool last = _options.Frames is int limit && _drawn >= limit;
         if (last && _options.Screenshot is { } finalShot)
         {
@@ -284,6 +291,22 @@ internal sealed class DesktopGame : Game
             }
         }
     }
+
+    /// <summary>
+    /// The cold-start benchmark stops its clock at this line: the first frame that shows the main menu.
+    /// The menu opened during an update is first drawn whole after the next one, which starts its objects.
+    /// </summary>
+    private void NoteFirstMenuFrame()
+    {
+        _menuShown = true;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        TimeSpan sinceStart = DateTime.Now - process.StartTime;
+        Logger.Info($"The main menu is drawn: frame {_drawn}, {sinceStart.TotalMilliseconds:F0} ms after the program started");
+    }
+
+    private bool IsMainMenuOpen() =>
+        World.Scenes.ActiveScene.Path == Controllers.GameController.MainMenuScenePath
+        && Controllers.UiLayersManager.Get<View.Layers.MainMenuLayer>() is { Active: true };
 
     private void HandleFullScreenKeys()
     {

@@ -18,6 +18,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // Preferences are a few short values; anything far larger is not ours.
     private const long MaxFileBytes = 1 << 20;
 
+    private static readonly JsonSerializerOptions WriteOptions = new()
+    {
+        WriteIndented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = PreferenceJsonContext.Default,
+    };
+
     private readonly SortedDictionary<string, string> _values = new(StringComparer.Ordinal);
 
     public FilePreferenceStore(string path)
@@ -60,7 +67,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Writes the store; a failure is logged with the file's path and the values stay in memory.</summary>
     public void Save()
     {
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions);
         string temporary = FilePath + TemporarySuffix;
         try
         {
@@ -95,7 +102,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
 
             using FileStream stream = File.OpenRead(FilePath);
-            Dictionary<string, string>? values = JsonSerializer.Deserialize<Dictionary<string, string>>(stream)
+            Dictionary<string, string>? values = JsonSerializer.Deserialize(stream, PreferenceJsonContext.Default.DictionaryStringString)
                 ?? throw new InvalidDataException("holds null, not an object of strings");
             foreach ((string key, string value) in values)
             {

@@ -1,4 +1,5 @@
 using Quendry.Engine.Audio;
+using Quendry.Engine.Tests.Content;
 
 namespace Quendry.Engine.Tests.Audio;
 
@@ -52,5 +53,36 @@ public class AudioClipTests
         using var stream = new MemoryStream("OggS but not really a vorbis stream"u8.ToArray());
         var error = Assert.Throws<AudioClipFormatException>(() => AudioClip.FromOgg(stream, "bg", "Music/bg.ogg"));
         Assert.StartsWith("Music/bg.ogg: ", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void MusicLoadedFromDiskDecodesInTheBackgroundToTheSameSamples()
+    {
+        string path = Path.Combine(TestRegistry.ContentRoot, "Music", "bg.ogg");
+        AudioClip loaded = AudioClip.Load(path);
+        using FileStream file = File.OpenRead(path);
+        AudioClip decoded = AudioClip.FromOgg(file, "bg");
+        Assert.Equal("bg", loaded.Name);
+        Assert.Equal(decoded.SampleRate, loaded.SampleRate);
+        Assert.Equal(decoded.Channels, loaded.Channels);
+        Assert.Equal(decoded.Pcm16, loaded.Pcm16);
+        Assert.Equal(decoded.Length, loaded.Length);
+    }
+
+    [Fact]
+    public void MusicThatIsNoVorbisStreamFailsWhenLoadedNotWhenPlayed()
+    {
+        string folder = Directory.CreateTempSubdirectory("quendry-ogg-").FullName;
+        try
+        {
+            string path = Path.Combine(folder, "bg.ogg");
+            File.WriteAllBytes(path, "OggS but not really a vorbis stream"u8.ToArray());
+            var error = Assert.Throws<AudioClipFormatException>(() => AudioClip.Load(path));
+            Assert.StartsWith(path + ": ", error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -12,8 +12,6 @@ public sealed class ConfigData
 {
     public const string SubscriptionHostKey = "subscription_host";
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
-
     /// <summary>Scheme and host, no trailing slash.</summary>
     [JsonPropertyName(SubscriptionHostKey)]
     [SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "The document's own field name.")]
@@ -24,7 +22,7 @@ public sealed class ConfigData
     public ConfigData Copy() => new() { subscription_host = subscription_host };
 
     /// <summary>The document as JSON.</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, Options);
+    public string ToJson() => JsonSerializer.Serialize(this, Services.GameJsonContext.Default.ConfigData);
 
     /// <summary>
     /// Reads a document over the defaults. Throws <see cref="JsonException"/> when the text is not a

@@ -149,7 +149,7 @@ public class DesktopNotificationsManager : Component, INotificationsManager
 
         try
         {
-            return JsonSerializer.Deserialize<List<StoredNotification>>(File.ReadAllText(FilePath))?.Select(static s => s.ToNotification()).ToList() ?? [];
+            return JsonSerializer.Deserialize(File.ReadAllText(FilePath), GameJsonContext.Default.ListStoredNotification)?.Select(static s => s.ToNotification()).ToList() ?? [];
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or FormatException or NotSupportedException)
         {
@@ -169,29 +169,12 @@ public class DesktopNotificationsManager : Component, INotificationsManager
         try
         {
             string temporary = FilePath + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(_scheduled.Select(StoredNotification.From).ToList()));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(_scheduled.Select(StoredNotification.From).ToList(), GameJsonContext.Default.ListStoredNotification));
             File.Move(temporary, FilePath, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Logger.Warning("The notifications schedule " + FilePath + " can't be written: " + exception.Message);
         }
-    }
-
-    /// <summary>A notification as the file keeps it; the time is a local wall time without an offset.</summary>
-    private sealed record StoredNotification(string Group, string Title, string Body, string Time, string Icon, string Channel)
-    {
-        public static StoredNotification From(GameNotification n) =>
-            new(n.Group, n.Title, n.Body, n.DeliveryTime.ToString("s", CultureInfo.InvariantCulture), n.LargeIcon, n.ChannelId);
-
-        public GameNotification ToNotification() => new()
-        {
-            Group = Group ?? string.Empty,
-            Title = Title ?? string.Empty,
-            Body = Body ?? string.Empty,
-            DeliveryTime = DateTime.ParseExact(Time, "s", CultureInfo.InvariantCulture),
-            LargeIcon = Icon ?? string.Empty,
-            ChannelId = Channel ?? string.Empty,
-        };
     }
 }

@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Quendry.ColdStart;
+
+/// <summary>
+/// Builds the game as Debug, as Release and as the ReadyToRun publish, then starts each of them and the
+/// bare window in turn, round after round, each start a new process with a fresh data folder: the clock
+/// runs from the start of the process to the line that says its first menu (or bare) frame is drawn.
+/// Prints each build's median, the bare window's median beside it and the median of the rounds' ratios.
+/// </summary>
+internal static class ColdStartRunner
+{
+    private const string GameMenuLine = "The main menu is drawn";
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+
+    public static int Run(string[] args)
+    {
+        int rounds = 9;
+        var only = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--rounds" && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out rounds) && rounds > 0)
+            {
+                i++;
+            }
+            else if (args[i] is "debug" or "release" or "readytorun")
+            {
+                only.Add(args[i]);
+            }
+            else
+            {
+                Console.Error.WriteLine("usage: Quendry.ColdStart [--rounds N] [debug] [release] [readytorun]");
+                return 2;
+            }
+        }
+
+        string root = FindRoot();
+        string scratch = Directory.CreateTempSubdirectory("quendry-coldstart-").FullName;
+        try
+        {
+            string project = Path.Combine(root, "src", "Quendry.Desktop");
+            var builds = new List<(string Name, string Dll)>();
+            if (only.Count == 0 || only.Contains("debug"))
+            {
+                Dotnet("build", "-c", "Debug", project);
+                builds.Add(("Debug", Path.Combine(project, "bin", "Debug", "net10.0", "Quendry.Desktop.dll")));
+            }
+
+            if (only.Count == 0 || only.Contains("release"))
+            {
+                Dotnet("build", "-c", "Release", project);
+                builds.Add(("Release", Path.Combine(project, "bin", "Release", "net10.0", "Quendry.Desktop.dll")));
+            }
+
+            if (only.Count == 0 || only.Contains("readytorun"))
+            {
+                string published = Path.Combine(scratch, "published");
+                Dotnet("publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", published, project);
+                builds.Add(("ReadyToRun publish", Path.Combine(published, "Quendry.Desktop.dll")));
+            }
+
+            string bare = typeof(Program).Assembly.Location;
+            var bareTimes = builds.Select(_ => new List<double>()).ToList();
+            var gameTimes = builds.Select(_ => new List<double>()).ToList();
+            var ratios = builds.Select(_ => new List<double>()).ToList();
+
+            // Round 0 warms the disk cache and is not counted.
+            for (int round = 0; round <= rounds; round++)
+            {
+                for (int b = 0; b < builds.Count; b++)
+                {
+                    double bareMs = TimeToLine(root, bare, ["--bare"], BareWindowGame.FirstFrameLine);
+                    string data = Path.Combine(scratch, $"data-{round}-{b}");
+                    double gameMs = TimeToLine(root, builds[b].Dll, ["--data-dir", data], GameMenuLine);
+                    if (round > 0)
+                    {
+                        bareTimes[b].Add(bareMs);
+                        gameTimes[b].Add(gameMs);
+                        ratios[b].Add(gameMs / bareMs);
+                    }
+                }
+            }
+
+            Console.WriteLine($"Cold start to the first frame, median of {rounds} alternating rounds:");
+            for (int b = 0; b < builds.Count; b++)
+            {
+                Console.WriteLine(FormattableString.Invariant(
+                    $"  {builds[b].Name,-20} {Median(gameTimes[b]),7:F0} ms, bare MonoGame window {Median(bareTimes[b]),5:F0} ms: {Median(ratios[b]):F2}x"));
+            }
+
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Quendry.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException($"no Quendry.slnx above {AppContext.BaseDirectory}");
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        int middle = sorted.Count / 2;
+        return sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
+    }
+
+    private static void Dotnet(params string[] arguments)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        using Process process = Process.Start(info)!;
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"dotnet {string.Join(' ', arguments)} failed:{Environment.NewLine}{output}{error.Result}");
+        }
+    }
+
+    /// <summary>Milliseconds from starting the program to the line that marks its first frame; the process is then ended.</summary>
+    private static double TimeToLine(string root, string dll, string[] arguments, string marker)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(dll);
+        foreach (string argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        // The published build has no content folder beside it.
+        info.Environment["QUENDRY_CONTENT"] = Path.Combine(root, "content");
+        info.Environment["ALSOFT_DRIVERS"] = "null";
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
+        {
+            info.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        }
+
+        using var seen = new ManualResetEventSlim();
+        void Watch(object sender, DataReceivedEventArgs e)
+        {
+            if (e.Data is { } line && line.Contains(marker, StringComparison.Ordinal))
+            {
+                seen.Set();
+            }
+        }
+
+        long start = Stopwatch.GetTimestamp();
+        using Process process = Process.Start(info)!;
+        process.OutputDataReceived += Watch;
+        process.ErrorDataReceived += Watch;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool drawn = seen.Wait(StartLimit);
+        double elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        if (!drawn)
+        {
+            throw new InvalidOperationException($"{Path.GetFileName(dll)} drew no first frame (\"{marker}\") within {StartLimit.TotalSeconds} s; exit code {process.ExitCode}");
+        }
+
+        return elapsed;
+    }
+}
