@@ -5,26 +5,14 @@ using Quendry.Engine.Replay;
 using Quendry.Model;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
-using EngineApplication = Quendry.Engine.Platform.Application;
-using HeadlessApplication = Quendry.Engine.Platform.HeadlessApplication;
 
 namespace Quendry.Tests.Content;
 
 /// <summary>A key taken in a level is seen in the hero's hand until the door uses it up.</summary>
 [Collection(ControllerCollection.Name)]
-public sealed class CarriedKeyTests : IDisposable
+public sealed class CarriedKeyTests : HeadlessLevelTest
 {
     private const string Level = "TwoRoomsOneKey";
-
-    private readonly TempDirectory _data = new();
-
-    public CarriedKeyTests() => EngineApplication.Current = new HeadlessApplication(_data.Path);
-
-    public void Dispose()
-    {
-        GameProcessState.Reset();
-        _data.Dispose();
-    }
 
     [Theory]
     [InlineData(190, false)] // on the way to the key
@@ -35,7 +23,7 @@ public sealed class CarriedKeyTests : IDisposable
         string solution = File.ReadAllText(Path.Combine(ContentPaths.RequireRoot(), "Solutions", Level + ".replay"));
         SolutionScript full = new SolutionParser().Parse(solution);
         var script = new SolutionScript([.. full.Events.Where(e => e.Step < steps)], steps, full.Level);
-        var runner = new ReplayRunner(LevelReplays.Options(ContentPaths.RequireRoot()));
+        var runner = NewRunner();
 
         runner.Run(Level, script);
 

@@ -7,8 +7,6 @@ using Quendry.Model.Levels;
 using Quendry.Model.Parts;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
-using EngineApplication = Quendry.Engine.Platform.Application;
-using HeadlessApplication = Quendry.Engine.Platform.HeadlessApplication;
 
 namespace Quendry.Tests.Content;
 
@@ -17,7 +15,7 @@ namespace Quendry.Tests.Content;
 /// and the level starts again with the hero back in the first room; reaching the exit starts it again too.
 /// </summary>
 [Collection(ControllerCollection.Name)]
-public sealed class CastleRestartTests : IDisposable
+public sealed class CastleRestartTests : HeadlessLevelTest
 {
     private const string Level = "StartLevelComplex";
     private const float Step = 0.02f;
@@ -26,18 +24,9 @@ public sealed class CastleRestartTests : IDisposable
     // jump over the spike pit.
     private const string IntoTheSpikes = "0 press right\n20 press jump\n200 release jump\n";
 
-    private readonly TempDirectory _data = new();
     private readonly List<string> _journal = [];
     private readonly List<(LevelBase Level, Vector2 Hero)> _loads = [];
     private float _deathX = float.NaN;
-
-    public CastleRestartTests() => EngineApplication.Current = new HeadlessApplication(_data.Path);
-
-    public void Dispose()
-    {
-        GameProcessState.Reset();
-        _data.Dispose();
-    }
 
     [Fact]
     public void TheSpikesKillTheHeroAndTheLevelStartsAgainInTheRespawnRoom()

@@ -7,8 +7,6 @@ using Quendry.Model.Behaviours;
 using Quendry.Model.Triggers.Doors;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
-using EngineApplication = Quendry.Engine.Platform.Application;
-using HeadlessApplication = Quendry.Engine.Platform.HeadlessApplication;
 
 namespace Quendry.Tests.Content;
 
@@ -17,24 +15,14 @@ namespace Quendry.Tests.Content;
 /// look comes with its class) or is a switched look of its own, and wherever the map lists the hero.
 /// </summary>
 [Collection(ControllerCollection.Name)]
-public sealed class DoorDrawOrderTests : IDisposable
+public sealed class DoorDrawOrderTests : HeadlessLevelTest
 {
-    private readonly TempDirectory _data = new();
-
-    public DoorDrawOrderTests() => EngineApplication.Current = new HeadlessApplication(_data.Path);
-
-    public void Dispose()
-    {
-        GameProcessState.Reset();
-        _data.Dispose();
-    }
-
     [Theory]
     [InlineData("FollowTorch", 12)]      // passage doors, listed after the hero
     [InlineData("SixOrderedDoors", 6)]   // doors whose look follows their trigger
     public void TheHeroIsDrawnInFrontOfTheDoors(string level, int doors)
     {
-        var runner = new ReplayRunner(LevelReplays.Options(ContentPaths.RequireRoot()));
+        var runner = NewRunner();
 
         runner.Run(level, new SolutionParser().Parse("level " + level + "\n10 end"));
 

@@ -4,8 +4,6 @@ using Quendry.Engine.Replay;
 using Quendry.Model.InventoryItems;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
-using EngineApplication = Quendry.Engine.Platform.Application;
-using HeadlessApplication = Quendry.Engine.Platform.HeadlessApplication;
 
 namespace Quendry.Tests.Content;
 
@@ -14,19 +12,9 @@ namespace Quendry.Tests.Content;
 /// cracked stones of the left wall: walked into, they give it up; the main path never does.
 /// </summary>
 [Collection(ControllerCollection.Name)]
-public sealed class KeyInRedCircleTests : IDisposable
+public sealed class KeyInRedCircleTests : HeadlessLevelTest
 {
     private const string Level = "KeyInRedCircle";
-
-    private readonly TempDirectory _data = new();
-
-    public KeyInRedCircleTests() => EngineApplication.Current = new HeadlessApplication(_data.Path);
-
-    public void Dispose()
-    {
-        GameProcessState.Reset();
-        _data.Dispose();
-    }
 
     [Theory]
     [InlineData("10 tap 10 8\n80 end", 3.5f, 0)]                 // the key clicked: it lies on the floor
@@ -36,7 +24,7 @@ public sealed class KeyInRedCircleTests : IDisposable
     [InlineData("0 press left\n10 release left\n80 end", 8f, 0)] // short of the wall: no piece
     public void TheKeyFallsForAClickAndThePieceHidesInTheCrack(string script, float keyY, int pieces)
     {
-        var runner = new ReplayRunner(LevelReplays.Options(ContentPaths.RequireRoot()));
+        var runner = NewRunner();
 
         runner.Run(Level, new SolutionParser().Parse("level " + Level + "\n" + script));
 

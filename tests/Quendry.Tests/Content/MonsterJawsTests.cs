@@ -3,8 +3,6 @@ using Quendry.Engine.Content;
 using Quendry.Engine.Replay;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
-using EngineApplication = Quendry.Engine.Platform.Application;
-using HeadlessApplication = Quendry.Engine.Platform.HeadlessApplication;
 
 namespace Quendry.Tests.Content;
 
@@ -13,23 +11,13 @@ namespace Quendry.Tests.Content;
 /// steps back leaves them as they were, so the box still does its work afterwards.
 /// </summary>
 [Collection(ControllerCollection.Name)]
-public sealed class MonsterJawsTests : IDisposable
+public sealed class MonsterJawsTests : HeadlessLevelTest
 {
     private const string Level = "MonsterJaws";
 
     /// <summary>Back over the box, the box pushed in, over it and on: from the hero's start or from the lips.</summary>
     private const string BoxFromStart = "0 press left\n23 hold jump 2\n60 release left\n70 press right\n230 hold jump 2\n500 end";
     private const string BoxFromLips = "200 press left\n251 hold jump 2\n290 release left\n300 press right\n460 hold jump 2\n750 end";
-
-    private readonly TempDirectory _data = new();
-
-    public MonsterJawsTests() => EngineApplication.Current = new HeadlessApplication(_data.Path);
-
-    public void Dispose()
-    {
-        GameProcessState.Reset();
-        _data.Dispose();
-    }
 
     [Theory]
     [InlineData(BoxFromStart, true)]                                                  // the box first: through
@@ -38,7 +26,7 @@ public sealed class MonsterJawsTests : IDisposable
     [InlineData("0 press right\n33 release right\n33 press left\n37 release left\n" + BoxFromLips, true)] // a step further in, then the box
     public void TheJawsBiteTheFirstToComeIn(string script, bool won)
     {
-        var runner = new ReplayRunner(LevelReplays.Options(ContentPaths.RequireRoot()));
+        var runner = NewRunner();
 
         ReplayResult result = runner.Run(Level, new SolutionParser().Parse("level " + Level + "\n" + script));
 

@@ -5,8 +5,6 @@ using Quendry.Engine.Content;
 using Quendry.Engine.Replay;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
-using EngineApplication = Quendry.Engine.Platform.Application;
-using HeadlessApplication = Quendry.Engine.Platform.HeadlessApplication;
 
 namespace Quendry.Tests.Content;
 
@@ -16,18 +14,8 @@ namespace Quendry.Tests.Content;
 /// the key bindings, the language service) still holds the world it built.
 /// </summary>
 [Collection(ControllerCollection.Name)]
-public sealed class ReplayWorldReleaseTests : IDisposable
+public sealed class ReplayWorldReleaseTests : HeadlessLevelTest
 {
-    private readonly TempDirectory _data = new();
-
-    public ReplayWorldReleaseTests() => EngineApplication.Current = new HeadlessApplication(_data.Path);
-
-    public void Dispose()
-    {
-        GameProcessState.Reset();
-        _data.Dispose();
-    }
-
     [Theory]
     [InlineData("PushTheDoor")]
     [InlineData("KeyInRedCircle")]
@@ -47,7 +35,7 @@ public sealed class ReplayWorldReleaseTests : IDisposable
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference PlayAndDispose(string level)
     {
-        using var runner = new ReplayRunner(LevelReplays.Options(ContentPaths.RequireRoot()));
+        using var runner = NewRunner();
         runner.Run(level, new SolutionParser().Parse("level " + level + "\n0 press right\n30 hold jump 10\n60 end"));
         GameWorld world = runner.World!;
         return new WeakReference(world);

@@ -7,8 +7,6 @@ using Quendry.Model.Behaviours;
 using Quendry.Model.Triggers;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
-using EngineApplication = Quendry.Engine.Platform.Application;
-using HeadlessApplication = Quendry.Engine.Platform.HeadlessApplication;
 
 namespace Quendry.Tests.Content;
 
@@ -17,23 +15,13 @@ namespace Quendry.Tests.Content;
 /// slams every door shut again, and the sixth in turn opens the exit door.
 /// </summary>
 [Collection(ControllerCollection.Name)]
-public sealed class SixOrderedDoorsTests : IDisposable
+public sealed class SixOrderedDoorsTests : HeadlessLevelTest
 {
     private const string Level = "SixOrderedDoors";
 
     /// <summary>The hero's run, units per physics step, and where it starts.</summary>
     private const float Run = 0.096f;
     private const float Start = 2.5f;
-
-    private readonly TempDirectory _data = new();
-
-    public SixOrderedDoorsTests() => EngineApplication.Current = new HeadlessApplication(_data.Path);
-
-    public void Dispose()
-    {
-        GameProcessState.Reset();
-        _data.Dispose();
-    }
 
     [Theory]
     [InlineData("3 5 1", "3 5 1", false)]             // in turn so far: they stay open
@@ -43,7 +31,7 @@ public sealed class SixOrderedDoorsTests : IDisposable
     [InlineData("2 3 5", "3 5", false)]               // after a slam the count starts again
     public void TheDoorsOpenInTheirTurnOnly(string pressed, string open, bool exitOpen)
     {
-        var runner = new ReplayRunner(LevelReplays.Options(ContentPaths.RequireRoot()));
+        var runner = NewRunner();
 
         runner.Run(Level, new SolutionParser().Parse(Script(pressed)));
 

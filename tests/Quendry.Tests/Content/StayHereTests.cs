@@ -1,11 +1,9 @@
-using Quendry.Engine.Content;
 using Quendry.Controllers;
+using Quendry.Engine.Content;
 using Quendry.Engine.Replay;
 using Quendry.Model.Behaviours;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
-using EngineApplication = Quendry.Engine.Platform.Application;
-using HeadlessApplication = Quendry.Engine.Platform.HeadlessApplication;
 
 namespace Quendry.Tests.Content;
 
@@ -14,19 +12,9 @@ namespace Quendry.Tests.Content;
 /// back while the hero runs or jumps, at the same speed both ways.
 /// </summary>
 [Collection(ControllerCollection.Name)]
-public sealed class StayHereTests : IDisposable
+public sealed class StayHereTests : HeadlessLevelTest
 {
     private const string Level = "StayHere";
-
-    private readonly TempDirectory _data = new();
-
-    public StayHereTests() => EngineApplication.Current = new HeadlessApplication(_data.Path);
-
-    public void Dispose()
-    {
-        GameProcessState.Reset();
-        _data.Dispose();
-    }
 
     [Theory]
     [InlineData("200 end", 10.5f)]                              // still from the start
@@ -36,7 +24,7 @@ public sealed class StayHereTests : IDisposable
     [InlineData("440 end", 5.5f)]                               // still long enough: at the ledge
     public void TheRaftComesOnlyWhileTheHeroStandsStill(string script, float raftX)
     {
-        var runner = new ReplayRunner(LevelReplays.Options(ContentPaths.RequireRoot()));
+        var runner = NewRunner();
 
         runner.Run(Level, new SolutionParser().Parse("level " + Level + "\n" + script));
 
