@@ -113,9 +113,6 @@ public abstract class Collider : Component
     /// <summary>Registration order in the physics world: queued colliders sync in this order, as a full pass would.</summary>
     internal long Sequence { get; set; }
 
-    /// <summary>Settings a step cannot see change (mutable point lists): such a collider is checked every step.</summary>
-    internal virtual bool CheckedEveryStep => false;
-
     private static int _nextId;
 
     /// <summary>True when the world point lies inside the shape.</summary>

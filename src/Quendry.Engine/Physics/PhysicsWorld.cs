@@ -33,7 +33,6 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _colliderScratch = [];
-    private readonly List<Collider> _checkedEveryStep = [];
     private List<Collider> _syncQueue = [];
     private List<Collider> _syncing = [];
     private long _nextSequence;
@@ -203,16 +202,11 @@ public sealed class PhysicsWorld
     {
         collider.Sequence = ++_nextSequence;
         _colliders.Add(collider);
-        if (collider.CheckedEveryStep)
-        {
-            _checkedEveryStep.Add(collider);
-        }
     }
 
     internal void Unregister(Collider collider)
     {
         _colliders.Remove(collider);
-        _checkedEveryStep.Remove(collider);
         _syncQueue.Remove(collider);
     }
 
@@ -379,11 +373,6 @@ public sealed class PhysicsWorld
     /// </summary>
     private void SyncQueuedColliders()
     {
-        for (int i = 0; i < _checkedEveryStep.Count; i++)
-        {
-            _checkedEveryStep[i].QueueSync();
-        }
-
         if (_syncQueue.Count == 0)
         {
             return;

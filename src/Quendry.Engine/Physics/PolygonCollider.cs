@@ -11,23 +11,30 @@ namespace Quendry.Engine.Physics;
 /// </summary>
 public class PolygonCollider : Collider
 {
-    public List<Vector2> Points = [];
+    // A copy of what was assigned, so that the points change only through the setter, which queues
+    // the collider: an untouched one costs a step nothing.
+    [Setting]
+    private List<Vector2> _points = [];
 
     private readonly List<Vector2> _builtPoints = [];
 
-    internal override bool CheckedEveryStep => true;
+    /// <summary>The points in local coordinates; assign a new list to change them (it is copied).</summary>
+    public IReadOnlyList<Vector2> Points
+    {
+        get => _points;
+        set
+        {
+            _points = value is null ? [] : [.. value];
+            QueueSync();
+        }
+    }
 
-    public override Bounds Bounds => PointBounds.Of(this, Points);
+    public override Bounds Bounds => PointBounds.Of(this, _points);
 
     internal override void BuildShapes(in Matrix pose, List<Shape> shapes)
     {
-        if (Points is null)
-        {
-            return;
-        }
-
-        var vertices = new Vertices(Points.Count);
-        foreach (Vector2 point in Points)
+        var vertices = new Vertices(_points.Count);
+        foreach (Vector2 point in _points)
         {
             vertices.Add(Vector2.Transform(point + Offset, pose));
         }
@@ -35,7 +42,7 @@ public class PolygonCollider : Collider
         ShapeFactory.Polygon(vertices, this, shapes);
     }
 
-    internal override bool ShapeSettingsChanged() => PointList.Differs(Points, _builtPoints);
+    internal override bool ShapeSettingsChanged() => PointList.Differs(_points, _builtPoints);
 
-    internal override void RememberShapeSettings() => PointList.CopyTo(Points, _builtPoints);
+    internal override void RememberShapeSettings() => PointList.CopyTo(_points, _builtPoints);
 }

@@ -36,16 +36,16 @@ public static class ColliderOutline
 
                 return true;
             case PolygonCollider polygon:
-                foreach (Vector2 p in polygon.Points)
+                for (int i = 0; i < polygon.Points.Count; i++)
                 {
-                    points.Add(t.TransformPoint(polygon.Offset + p));
+                    points.Add(t.TransformPoint(polygon.Offset + polygon.Points[i]));
                 }
 
                 return true;
             case EdgeCollider edge:
-                foreach (Vector2 p in edge.Points)
+                for (int i = 0; i < edge.Points.Count; i++)
                 {
-                    points.Add(t.TransformPoint(edge.Offset + p));
+                    points.Add(t.TransformPoint(edge.Offset + edge.Points[i]));
                 }
 
                 return false;

@@ -28,13 +28,62 @@ public abstract class Renderer : Component
     /// <summary>Draws the renderer; the backend calls it in sorted order.</summary>
     public abstract void Draw(IDrawContext context);
 
-    protected override void OnEnable() => RendererRegistry.Of(LiveWorld).Add(this);
+    /// <summary>
+    /// True when every change of <see cref="Bounds"/> is announced (a transform change or
+    /// <see cref="BoundsChanged"/>): the registry then files the renderer in grid cells and drawing
+    /// visits it only when its cells meet the view. Otherwise it is checked every frame.
+    /// </summary>
+    internal virtual bool AnnouncesBounds => false;
+
+    // The registry's bookkeeping for culling: the cells the renderer is filed under, or the loose list.
+    internal RendererRegistry? Registry { get; private set; }
+
+    internal bool Filed { get; set; }
+
+    internal bool Loose { get; set; }
+
+    internal int CellMinX { get; set; }
+
+    internal int CellMinY { get; set; }
+
+    internal int CellMaxX { get; set; }
+
+    internal int CellMaxY { get; set; }
+
+    internal bool RefileQueued { get; set; }
+
+    internal int VisitStamp { get; set; }
+
+    /// <summary>Something <see cref="Bounds"/> depends on changed: the registry files the renderer again before the next cull.</summary>
+    protected internal void BoundsChanged()
+    {
+        if (Registry is { } registry && AnnouncesBounds)
+        {
+            registry.QueueRefile(this);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        Registry = RendererRegistry.Of(LiveWorld);
+        Registry.Add(this);
+        if (AnnouncesBounds)
+        {
+            Owner.BoundsWatchers++;
+        }
+    }
 
     protected override void OnDisable()
     {
-        if (World is { } world)
+        if (Registry is { } registry)
         {
-            RendererRegistry.Of(world).Remove(this);
+            if (AnnouncesBounds)
+            {
+                Owner.BoundsWatchers--;
+            }
+
+            registry.Remove(this);
+            Registry = null;
         }
     }
 }

@@ -6,15 +6,52 @@ namespace Quendry.Engine.Rendering;
 /// <summary>Draws one sprite at its object's transform, tinted by <see cref="Color"/> (alpha included), point-sampled.</summary>
 public class SpriteRenderer : Renderer
 {
-    /// <summary>What is drawn; null draws nothing.</summary>
-    public Sprite? Sprite;
-
     /// <summary>Tint multiplied into the image; its alpha fades the sprite.</summary>
     public Color Color = Color.White;
 
-    public bool FlipX;
+    // What the bounds depend on besides the transform are properties, so that a change files the
+    // renderer again for culling; the backing fields are the settings that copies carry.
+    [Setting]
+    private Sprite? _sprite;
 
-    public bool FlipY;
+    [Setting]
+    private bool _flipX;
+
+    [Setting]
+    private bool _flipY;
+
+    /// <summary>What is drawn; null draws nothing.</summary>
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            BoundsChanged();
+        }
+    }
+
+    public bool FlipX
+    {
+        get => _flipX;
+        set
+        {
+            _flipX = value;
+            BoundsChanged();
+        }
+    }
+
+    public bool FlipY
+    {
+        get => _flipY;
+        set
+        {
+            _flipY = value;
+            BoundsChanged();
+        }
+    }
+
+    internal override bool AnnouncesBounds => true;
 
     // The box of the last look-up and what it was made from: drawing asks every frame whether the
     // sprite is in view, and a sprite that did not move or change answers from here.

@@ -16,13 +16,54 @@ public class TilemapRenderer : Renderer
 
     public string TexturePath = string.Empty;
 
-    /// <summary>Tile size in pixels in the tileset image.</summary>
-    public int TileWidth = 16;
+    // What the bounds depend on besides the transform are properties, so that a change files the
+    // renderer again for culling; the backing fields are the settings that copies carry.
+    [Setting]
+    private int _tileWidth = 16;
 
-    public int TileHeight = 16;
+    [Setting]
+    private int _tileHeight = 16;
+
+    [Setting]
+    private float _pixelsPerUnit = 16f;
+
+    [Setting]
+    private uint[,] _tiles = new uint[0, 0];
+
+    [Setting]
+    private Vector2 _origin;
+
+    /// <summary>Tile size in pixels in the tileset image.</summary>
+    public int TileWidth
+    {
+        get => _tileWidth;
+        set
+        {
+            _tileWidth = value;
+            BoundsChanged();
+        }
+    }
+
+    public int TileHeight
+    {
+        get => _tileHeight;
+        set
+        {
+            _tileHeight = value;
+            BoundsChanged();
+        }
+    }
 
     /// <summary>Pixels of the image per world unit.</summary>
-    public float PixelsPerUnit = 16f;
+    public float PixelsPerUnit
+    {
+        get => _pixelsPerUnit;
+        set
+        {
+            _pixelsPerUnit = value;
+            BoundsChanged();
+        }
+    }
 
     /// <summary>Tiles per row of the tileset image.</summary>
     public int Columns = 8;
@@ -34,9 +75,28 @@ public class TilemapRenderer : Renderer
 
     public int FirstGid = 1;
 
-    public uint[,] Tiles = new uint[0, 0];
+    /// <summary>The grid of tile ids; its cells may be edited in place, a grid of another size is assigned.</summary>
+    public uint[,] Tiles
+    {
+        get => _tiles;
+        set
+        {
+            _tiles = value;
+            BoundsChanged();
+        }
+    }
 
-    public Vector2 Origin;
+    public Vector2 Origin
+    {
+        get => _origin;
+        set
+        {
+            _origin = value;
+            BoundsChanged();
+        }
+    }
+
+    internal override bool AnnouncesBounds => true;
 
     public Color Color = Color.White;
 

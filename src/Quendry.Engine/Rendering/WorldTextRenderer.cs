@@ -9,15 +9,52 @@ namespace Quendry.Engine.Rendering;
 /// </summary>
 public class WorldTextRenderer : Renderer
 {
-    public string Text = string.Empty;
-
-    /// <summary>Height of a line in world units.</summary>
-    public float Height = 0.4f;
-
     public Color Color = Color.White;
 
+    // What the bounds depend on besides the transform are properties, so that a change files the
+    // renderer again for culling; the backing fields are the settings that copies carry.
+    [Setting]
+    private string _text = string.Empty;
+
+    [Setting]
+    private float _height = 0.4f;
+
+    [Setting]
+    private float _anchorX = 0.5f;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            _text = value;
+            BoundsChanged();
+        }
+    }
+
+    /// <summary>Height of a line in world units.</summary>
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            BoundsChanged();
+        }
+    }
+
     /// <summary>Where the position lies along the line: 0.5 its middle (room texts), 0 its left end (lists of lines).</summary>
-    public float AnchorX = 0.5f;
+    public float AnchorX
+    {
+        get => _anchorX;
+        set
+        {
+            _anchorX = value;
+            BoundsChanged();
+        }
+    }
+
+    internal override bool AnnouncesBounds => true;
 
     /// <summary>Generous bounds for culling: the font's letters are no wider than their line is high.</summary>
     public override Bounds Bounds

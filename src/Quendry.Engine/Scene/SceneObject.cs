@@ -45,6 +45,9 @@ public sealed class SceneObject
     /// <summary>How many live colliders watch this object's transform (see <see cref="QueueColliderSync"/>).</summary>
     internal int PoseWatchers { get; set; }
 
+    /// <summary>How many live renderers file themselves by bounds that follow this object's transform (see <see cref="QueueRendererRefile"/>).</summary>
+    internal int BoundsWatchers { get; set; }
+
     public string Tag { get; set; } = UntaggedTag;
 
     /// <summary>Physics and sorting layer, 0 to 31.</summary>
@@ -409,6 +412,18 @@ public sealed class SceneObject
             if (_components[i] is Physics.Collider collider)
             {
                 collider.QueueSync();
+            }
+        }
+    }
+
+    /// <summary>The transform changed: renderers culled by their bounds are filed again.</summary>
+    internal void QueueRendererRefile()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Rendering.Renderer { Registry: not null } renderer)
+            {
+                renderer.BoundsChanged();
             }
         }
     }

@@ -128,6 +128,11 @@ public sealed class Transform
         {
             Owner.QueueColliderSync();
         }
+
+        if (Owner.BoundsWatchers > 0)
+        {
+            Owner.QueueRendererRefile();
+        }
         IReadOnlyList<SceneObject> children = Owner.Children;
         for (int i = 0; i < children.Count; i++)
         {

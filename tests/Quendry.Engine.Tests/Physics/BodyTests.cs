@@ -154,6 +154,46 @@ public class BodyTests
         Assert.Equal(stopped, shot.Transform.Position.X < 2f);
     }
 
+    [Theory]
+    [InlineData("polygon")]
+    [InlineData("edge")]
+    public void NewPointsOfALiveColliderCatchAFallingBoxAndEditsOfTheAssignedListDoNot(string kind)
+    {
+        var scene = new PhysicsScene();
+        SceneObject floor = scene.Host.Create("floor");
+        List<Vector2> away = kind == "polygon" ? [new(20f, -1f), new(24f, -1f), new(24f, 0f), new(20f, 0f)] : [new(20f, 0f), new(24f, 0f)];
+        IReadOnlyList<Vector2> Assign(List<Vector2> points)
+        {
+            if (kind == "polygon")
+            {
+                floor.GetComponent<PolygonCollider>()!.Points = points;
+                return floor.GetComponent<PolygonCollider>()!.Points;
+            }
+
+            floor.GetComponent<EdgeCollider>()!.Points = points;
+            return floor.GetComponent<EdgeCollider>()!.Points;
+        }
+
+        floor.AddComponent(kind == "polygon" ? new PolygonCollider() : new EdgeCollider());
+        Assign(away);
+        (SceneObject box, _) = scene.Box("box", new Vector2(0f, 3f));
+        scene.Seconds(0.2f);
+
+        // The floor moves under the box; the list handed over is then pushed away again, which the
+        // collider must not see: it holds a copy.
+        List<Vector2> under = [.. away.Select(static p => p - new Vector2(22f, 0f))];
+        IReadOnlyList<Vector2> held = Assign(under);
+        for (int i = 0; i < under.Count; i++)
+        {
+            under[i] += new Vector2(50f, 0f);
+        }
+
+        scene.Seconds(2f);
+
+        Assert.Equal(0.5f, box.Transform.Position.Y, 0.03f);
+        Assert.Equal(-2f, held[0].X);
+    }
+
     /// <summary>Moves its platform at a constant speed, in one of the ways the game may use.</summary>
     private sealed class PlatformMover : Component
     {
