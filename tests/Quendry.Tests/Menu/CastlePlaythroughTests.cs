@@ -1,4 +1,3 @@
-using Quendry.Engine.Content;
 using Quendry.Tests.Controllers;
 using Quendry.Tests.Support;
 
@@ -18,7 +17,8 @@ public sealed class CastlePlaythroughTests : IDisposable
     [Fact]
     public void EveryBuiltLevelIsWonInOrderFromTheFirstFloor()
     {
-        List<string> built = BuiltCastleLevels();
+        // The castle's levels in their order, up to the first one whose scene is not built yet.
+        List<string> built = [.. CastleContent.LevelNames.TakeWhile((_, i) => CastleContent.IsBuilt(i + 1))];
         using var run = new MenuRun(_data.Path);
         run.Host.StepSeconds(1f);
         run.OpenCastle();
@@ -32,17 +32,5 @@ public sealed class CastlePlaythroughTests : IDisposable
 
         Assert.True(run.WaitForMenu(), "the floors did not come back after the last built level");
         Assert.Equal(built.Count + 1, run.Controller.FirstUncompletedLevel(run.Castle));
-    }
-
-    /// <summary>The castle's levels in their order, up to the first one whose scene is not built yet.</summary>
-    private static List<string> BuiltCastleLevels()
-    {
-        string root = ContentPaths.RequireRoot();
-        string scenes = File.ReadAllText(Path.Combine(root, "scenes.json"));
-        using var parts = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "Parts.json")));
-        System.Text.Json.JsonElement castle = parts.RootElement.GetProperty("parts").EnumerateArray().First(p => p.GetProperty("part").GetString() == "PrincessCastle");
-        return [.. castle.GetProperty("levels").EnumerateArray()
-            .Select(static l => l.GetProperty("name").GetString()!)
-            .TakeWhile(name => scenes.Contains("/" + name + ".tmx\"", StringComparison.Ordinal))];
     }
 }

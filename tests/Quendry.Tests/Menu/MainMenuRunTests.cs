@@ -127,7 +127,7 @@ public sealed class MainMenuRunTests : IDisposable
     [Fact]
     public void ALevelStillToComeSaysSoAndStartsNothing()
     {
-        int coming = Enumerable.Range(1, 80).First(n => !IsBuilt(n));
+        int coming = Enumerable.Range(1, CastleContent.LevelNames.Count).First(n => !CastleContent.IsBuilt(n));
         SaveProgress(coming);
         MenuRun run = Launch();
         run.OpenCastle();
@@ -158,14 +158,14 @@ public sealed class MainMenuRunTests : IDisposable
         // "?" is read from the content: which levels are built changes as the castle grows.
         if (level == "?")
         {
-            firstUncompleted = Enumerable.Range(1, 80).Last(n => IsBuilt(n));
-            level = CastleLevelName(firstUncompleted);
+            firstUncompleted = Enumerable.Range(1, CastleContent.LevelNames.Count).Last(CastleContent.IsBuilt);
+            level = CastleContent.LevelName(firstUncompleted);
             progressAfter = firstUncompleted + 1;
         }
 
         if (next == "?")
         {
-            next = IsBuilt(progressAfter) ? CastleLevelName(progressAfter) : null;
+            next = CastleContent.IsBuilt(progressAfter) ? CastleContent.LevelName(progressAfter) : null;
         }
 
         if (firstUncompleted > 1)
@@ -199,7 +199,7 @@ public sealed class MainMenuRunTests : IDisposable
         Assert.Equal(progressAfter, run.Controller.FirstUncompletedLevel(run.Castle));
         run = Relaunch();
         run.OpenCastle();
-        Assert.Equal(IsBuilt(progressAfter) ? "Open" : "Soon", run.Marks.Split(' ')[progressAfter - 1]);
+        Assert.Equal(CastleContent.IsBuilt(progressAfter) ? "Open" : "Soon", run.Marks.Split(' ')[progressAfter - 1]);
         Assert.Equal("Locked", run.Marks.Split(' ')[progressAfter]);
     }
 
@@ -482,18 +482,7 @@ public sealed class MainMenuRunTests : IDisposable
     }
 
     /// <summary>A launch that stores the progress (a first uncompleted castle level) and ends, as an earlier session would.</summary>
-    private static string CastleLevelName(int number)
-    {
-        using var parts = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.RequireRoot(), "Parts.json")));
-        System.Text.Json.JsonElement castle = parts.RootElement.GetProperty("parts").EnumerateArray().First(p => p.GetProperty("part").GetString() == "PrincessCastle");
-        return castle.GetProperty("levels")[number - 1].GetProperty("name").GetString()!;
-    }
-
-    /// <summary>Whether the castle's level <paramref name="number"/> has its scene in the content's scene list.</summary>
-    private static bool IsBuilt(int number) =>
-        File.ReadAllText(Path.Combine(ContentPaths.RequireRoot(), "scenes.json")).Contains("/" + CastleLevelName(number) + ".tmx\"", StringComparison.Ordinal);
-
-    private static bool IsBuilt(MenuRun run, int number) => run.Selection.GetButton(number) is not null && IsBuilt(number);
+    private static bool IsBuilt(MenuRun run, int number) => run.Selection.GetButton(number) is not null && CastleContent.IsBuilt(number);
 
     private void SaveProgress(int firstUncompleted)
     {
