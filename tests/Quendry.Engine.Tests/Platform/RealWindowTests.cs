@@ -75,19 +75,22 @@ public sealed class RealWindowTests : IDisposable
             return;
         }
 
-        // The recording plays one step a frame, so what the keys did replays step for step.
+        // The recording plays one step a frame, so what the keys did replays step for step. A counted
+        // run goes as fast as the machine lets it, so the keys land on fewer or more frames: the run is
+        // long enough for the hero to reach the exit at any pace (reaching it restarts the level, and
+        // the replay wins at the first time).
         string data = Path.Combine(_dir, "data");
         string recording = Path.Combine(_dir, "keys.replay");
-        Process game = StartGame(display, "--level", "SampleLevel", "--record", recording, "--frames", "700", "--data-dir", data);
+        Process game = StartGame(display, "--level", "SampleLevel", "--record", recording, "--frames", "2000", "--data-dir", data);
         FocusWindow(display, game);
 
         // Run right and keep tapping jump (each tap far shorter than a frame) until the run is over.
         Tool(display, "xdotool", "keydown", "Right");
         var clock = Stopwatch.StartNew();
-        while (!game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(45))
+        while (!game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(120))
         {
             Tool(display, "xdotool", "key", "--delay", "0", "Up");
-            Thread.Sleep(50);
+            Thread.Sleep(10);
         }
 
         Tool(display, "xdotool", "keyup", "Right");
