@@ -55,6 +55,12 @@ public class GameDataStore : IGameDataPersistence
     private readonly MemoryStream _plain = new();
     private byte[] _enciphered = [];
 
+    // What _enciphered holds the cipher of: the cipher has a fixed vector, so the same record under the
+    // same key enciphers to the same bytes, and the backup usually writes the record the last save wrote.
+    private byte[] _encipheredPlain = [];
+    private int _encipheredPlainLength = -1;
+    private string? _encipheredKey;
+
     public GameDataStore(string directory, IDeviceInfo device, SaveCipher cipher, IGameDataHost host)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
@@ -566,16 +572,37 @@ public class GameDataStore : IGameDataPersistence
 
     private byte[] Encipher(ReadOnlySpan<byte> plain)
     {
+        string key = GetUserId();
+        if (_encipheredPlainLength == plain.Length && key == _encipheredKey && plain.SequenceEqual(_encipheredPlain.AsSpan(0, plain.Length)))
+        {
+            return _enciphered;
+        }
+
         int length = SaveCipher.CiphertextLength(plain.Length);
         if (_enciphered.Length != length)
         {
             _enciphered = new byte[length];
         }
 
+        // Forgotten until the new cipher is complete: a failure part-way leaves nothing to reuse.
+        _encipheredPlainLength = -1;
+        EncipherInto(plain, key);
+        if (_encipheredPlain.Length < plain.Length)
+        {
+            _encipheredPlain = new byte[plain.Length];
+        }
+
+        plain.CopyTo(_encipheredPlain);
+        _encipheredPlainLength = plain.Length;
+        _encipheredKey = key;
+        return _enciphered;
+    }
+
+    private void EncipherInto(ReadOnlySpan<byte> plain, string key)
+    {
         try
         {
-            _cipher.Encrypt(plain, GetUserId(), _enciphered);
-            return _enciphered;
+            _cipher.Encrypt(plain, key, _enciphered);
         }
         catch (Exception exception) when (exception is CryptographicException or ArgumentException)
         {
@@ -587,7 +614,6 @@ public class GameDataStore : IGameDataPersistence
             }
 
             _cipher.Encrypt(plain, _cipher.LegacyKeyString, _enciphered);
-            return _enciphered;
         }
     }
 
