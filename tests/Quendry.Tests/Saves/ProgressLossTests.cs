@@ -155,6 +155,9 @@ public sealed class ProgressLossTests : IDisposable
 
         Assert.Equal(main, Snapshot(Main));
         Assert.Equal(8, DeathsUnder(Backup, TestData.DeviceId));
+
+        // The backup is the one copy this run keeps up to date: it waits for the disk as the main file would.
+        Assert.Equal([GameDataStore.BackupFileName, GameDataStore.BackupFileName], store.Flushed);
     }
 
     [Theory]
@@ -280,6 +283,19 @@ public sealed class ProgressLossTests : IDisposable
     private sealed class DeniedStore(string directory, FakeGameHost host) : GameDataStore(directory, new FixedDevice(TestData.DeviceId), TestData.Cipher(), host)
     {
         public HashSet<string> Denied { get; } = [];
+
+        /// <summary>The files whose writes waited for the disk.</summary>
+        public List<string> Flushed { get; } = [];
+
+        protected override void WriteFileSafely(string path, byte[] bytes)
+        {
+            if (IsFlushedToDisk(path))
+            {
+                Flushed.Add(Path.GetFileName(path));
+            }
+
+            base.WriteFileSafely(path, bytes);
+        }
 
         protected override byte[] ReadBounded(string path) =>
             Denied.Contains(path) ? throw new UnauthorizedAccessException("Access to the path '" + path + "' is denied.") : base.ReadBounded(path);

@@ -6,7 +6,8 @@ namespace Quendry.Tests.Saves;
 
 /// <summary>
 /// Saves keep their buffers from one write to the next: the enciphered bytes are the same as a fresh
-/// encipherment's, and a record that grows or shrinks between saves still reads back whole.
+/// encipherment's, a record that grows or shrinks between saves still reads back whole, and a cipher
+/// kept from the last write is reused only for the same record under the same key.
 /// </summary>
 public sealed class ReusedSaveBufferTests : IDisposable
 {
@@ -51,5 +52,39 @@ public sealed class ReusedSaveBufferTests : IDisposable
                 Assert.Equal(data.CollectedStarsLevels, read.CollectedStarsLevels);
             }
         }
+    }
+
+    [Fact]
+    public void AKeptCipherIsReusedOnlyForTheSameRecordUnderTheSameKey()
+    {
+        var device = new FixedDevice(TestData.DeviceId);
+        var store = new GameDataStore(_dir.Path, device, TestData.Cipher(), SaveFiles.HostWithCastle());
+        GameData data = store.Load();
+        data.CollectedStarsLevels ??= [];
+
+        // Each step changes what the file must hold, or not; the file must always be the fresh cipher of
+        // the record under the device's key of the moment.
+        (string What, Action Change)[] steps =
+        [
+            ("the same record again", static () => { }),
+            ("a change at the end of the record", () => data.CollectedStarsLevels.Add("LateLevel")),
+            ("the same record again", static () => { }),
+            ("another device key", () => device.Id = "moved-" + TestData.DeviceId),
+            ("a change at the start of the record", () => data.CurrentLevel++),
+        ];
+        foreach ((string what, Action change) in steps)
+        {
+            change();
+            data.MakeBackup();
+            byte[] expected = TestData.Cipher().Encrypt(PlainRecord(data), device.Id);
+            Assert.True(expected.AsSpan().SequenceEqual(File.ReadAllBytes(store.GetBackupFilePath())), what);
+        }
+    }
+
+    private static byte[] PlainRecord(GameData data)
+    {
+        using var plain = new MemoryStream();
+        NrbfWriter.Write(plain, GameDataFormat.ToGraph(data));
+        return plain.ToArray();
     }
 }

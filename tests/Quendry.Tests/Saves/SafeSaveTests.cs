@@ -19,8 +19,12 @@ public sealed class SafeSaveTests : IDisposable
 
         public List<string> Written { get; } = [];
 
+        /// <summary>Each write, with whether it waited for the disk.</summary>
+        public List<string> Flushes { get; } = [];
+
         protected override void WriteFileSafely(string path, byte[] bytes)
         {
+            Flushes.Add(Path.GetFileName(path) + (IsFlushedToDisk(path) ? " flushed" : " left to the system"));
             if (Failing.Contains(Path.GetFileName(path)))
             {
                 File.WriteAllBytes(path + TemporarySuffix, bytes[..(bytes.Length / 2)]);
@@ -49,6 +53,49 @@ public sealed class SafeSaveTests : IDisposable
         data.MakeBackup();
 
         Assert.Equal([GameDataStore.MainFileName, GameDataStore.BackupFileName], store.Written);
+    }
+
+    [Fact]
+    public void EveryWriteButTheBackupWaitsForTheDisk()
+    {
+        var store = new FlakyStore(_dir.Path, _host);
+        GameData data = store.Load();
+        Assert.Equal(
+            [GameDataStore.MainFileName + " flushed", GameDataStore.BackupFileName + " left to the system", GameDataStore.LevelsListFileName + " flushed"],
+            store.Flushes);
+
+        store.Flushes.Clear();
+        data.IncDeathCount();
+        data.MakeBackup();
+        Assert.Equal([GameDataStore.MainFileName + " flushed", GameDataStore.BackupFileName + " left to the system"], store.Flushes);
+    }
+
+    [Fact]
+    public void ABackupRewritesItsKeptOlderCopyAndSwapsItIn()
+    {
+        var store = new FlakyStore(_dir.Path, _host);
+        GameData data = store.Load();
+        string backup = store.GetBackupFilePath();
+        int[] deaths = [1, 2, 3];
+        foreach (int count in deaths)
+        {
+            data.IncDeathCount();
+            data.MakeBackup();
+
+            // The backup holds the record; where the system swaps files, the temporary file beside it
+            // holds the backup before, whole.
+            Assert.Equal(count, Deaths(store, backup));
+            if (OperatingSystem.IsLinux())
+            {
+                Assert.Equal(count - 1, Deaths(store, backup + GameDataStore.TemporarySuffix));
+            }
+        }
+
+        // A temporary file left half-written by a write that failed is written over whole.
+        File.WriteAllBytes(backup + GameDataStore.TemporarySuffix, new byte[40_000]);
+        data.IncDeathCount();
+        data.MakeBackup();
+        Assert.Equal(4, Deaths(store, backup));
     }
 
     [Fact]

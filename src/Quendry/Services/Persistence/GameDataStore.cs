@@ -55,6 +55,12 @@ public class GameDataStore : IGameDataPersistence
     private readonly MemoryStream _plain = new();
     private byte[] _enciphered = [];
 
+    // What _enciphered holds the cipher of: the cipher has a fixed vector, so the same record under the
+    // same key enciphers to the same bytes, and the backup usually writes the record the last save wrote.
+    private byte[] _encipheredPlain = [];
+    private int _encipheredPlainLength = -1;
+    private string? _encipheredKey;
+
     public GameDataStore(string directory, IDeviceInfo device, SaveCipher cipher, IGameDataHost host)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
@@ -408,12 +414,34 @@ public class GameDataStore : IGameDataPersistence
         return Load();
     }
 
-    /// <summary>Writes the whole file to a temporary file beside it, flushes it to disk and only then puts it in place.</summary>
+    /// <summary>
+    /// Writes the whole file to a temporary file beside it and only then puts it in place, so a kill at
+    /// any moment leaves the old file or the new one. Every file but the backup is flushed to disk before
+    /// it is put in place, so a power loss leaves it whole too (see <see cref="IsFlushedToDisk"/>).
+    /// </summary>
     protected virtual void WriteFileSafely(string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         System.IO.Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         string temporary = path + TemporarySuffix;
+        if (!IsFlushedToDisk(path))
+        {
+            // The temporary file kept from the last write holds an older copy: written over in place and
+            // swapped with the file, it leaves no new file for the system to make and put in place.
+            using (var stream = new FileStream(temporary, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                stream.Write(bytes);
+                stream.SetLength(bytes.Length);
+            }
+
+            if (!FileSwap.TryExchange(temporary, path))
+            {
+                File.Move(temporary, path, overwrite: true);
+            }
+
+            return;
+        }
+
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0, FileOptions.WriteThrough))
         {
             stream.Write(bytes);
@@ -422,6 +450,15 @@ public class GameDataStore : IGameDataPersistence
 
         File.Move(temporary, path, overwrite: true);
     }
+
+    /// <summary>
+    /// Whether a write of this file waits for the disk. The backup doesn't while the main file is ours to
+    /// write: the main file, flushed after every change, is whole after a power loss whatever became of a
+    /// backup written since, and the minute's backup runs on the game thread, where waiting for the disk
+    /// would cost a frame. A backup that is the only file this run may write waits like the others.
+    /// </summary>
+    protected bool IsFlushedToDisk(string path) =>
+        !string.Equals(path, GetBackupFilePath(), StringComparison.Ordinal) || _untouchable.ContainsKey(GetMainFilePath());
 
     /// <summary>The key strings a file is tried under, in order, each once.</summary>
     private IEnumerable<string> ReadKeys()
@@ -566,16 +603,37 @@ public class GameDataStore : IGameDataPersistence
 
     private byte[] Encipher(ReadOnlySpan<byte> plain)
     {
+        string key = GetUserId();
+        if (_encipheredPlainLength == plain.Length && key == _encipheredKey && plain.SequenceEqual(_encipheredPlain.AsSpan(0, plain.Length)))
+        {
+            return _enciphered;
+        }
+
         int length = SaveCipher.CiphertextLength(plain.Length);
         if (_enciphered.Length != length)
         {
             _enciphered = new byte[length];
         }
 
+        // Forgotten until the new cipher is complete: a failure part-way leaves nothing to reuse.
+        _encipheredPlainLength = -1;
+        EncipherInto(plain, key);
+        if (_encipheredPlain.Length < plain.Length)
+        {
+            _encipheredPlain = new byte[plain.Length];
+        }
+
+        plain.CopyTo(_encipheredPlain);
+        _encipheredPlainLength = plain.Length;
+        _encipheredKey = key;
+        return _enciphered;
+    }
+
+    private void EncipherInto(ReadOnlySpan<byte> plain, string key)
+    {
         try
         {
-            _cipher.Encrypt(plain, GetUserId(), _enciphered);
-            return _enciphered;
+            _cipher.Encrypt(plain, key, _enciphered);
         }
         catch (Exception exception) when (exception is CryptographicException or ArgumentException)
         {
@@ -587,7 +645,6 @@ public class GameDataStore : IGameDataPersistence
             }
 
             _cipher.Encrypt(plain, _cipher.LegacyKeyString, _enciphered);
-            return _enciphered;
         }
     }
 
