@@ -45,6 +45,7 @@ internal sealed class DesktopGame : Game
     private bool _menuOpenBeforeUpdate;
     private readonly FramePacer? _pacer;
     private Autoplay? _autoplay;
+    private volatile bool _closeRequested;
 
     public DesktopGame(LaunchOptions options, string dataPath, LevelSession? session = null, string? level = null)
     {
@@ -75,6 +76,9 @@ internal sealed class DesktopGame : Game
     public bool ScreenshotFailed { get; private set; }
 
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>Closes the game at its next frame, as closing the window does; callable from any thread.</summary>
+    public void RequestClose() => _closeRequested = true;
 
     public void SetTargetFrameRate(int fps) => TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, fps));
 
@@ -137,6 +141,12 @@ internal sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_closeRequested)
+        {
+            Exit();
+            return;
+        }
+
         if (_options.Frames is int limit && _stepped >= limit)
         {
             return;

@@ -1,3 +1,5 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
 using Quendry.Controllers.Input;
 using Quendry.Engine.Content;
 using Quendry.Engine.Log;
@@ -11,6 +13,9 @@ internal static class Program
 {
     private const int ExitBadOptions = 2;
     private const int ExitDataFolderInUse = 3;
+
+    /// <summary>The file in the data folder that lists the methods a start compiles.</summary>
+    public const string StartupProfileName = "startup.jitprofile";
 
     private static int Main(string[] args)
     {
@@ -115,6 +120,10 @@ internal static class Program
             return ExitDataFolderInUse;
         }
 
+        // The methods this start compiles are written down when the game closes; the next start compiles
+        // them on other cores ahead of the main thread asking for them.
+        ProfileOptimization.SetProfileRoot(dataPath);
+        ProfileOptimization.StartProfile(StartupProfileName);
         using var console = new LogFileWriter(Console.Error, ownsWriter: false);
         LogFileWriter? file = null;
         try
@@ -136,6 +145,14 @@ internal static class Program
             ? LevelSession.Replay(level, script)
             : options.Record is { } recordPath ? LevelSession.Record(level ?? ShowcaseRoom.SceneName, recordPath) : null;
         using var game = new DesktopGame(options, dataPath, session, level);
+        // A desktop session ends its programs with SIGTERM: the game closes as when its window is closed.
+        using PosixSignalRegistration? terminate = OperatingSystem.IsWindows()
+            ? null
+            : PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+            {
+                context.Cancel = true;
+                game.RequestClose();
+            });
         if (GameLoopGuard.Run(game.Run, game.World, Console.Error, Path.Combine(dataPath, "quendry.log")) is { } failed)
         {
             return failed;

@@ -86,6 +86,49 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains("settings.json(1): malformed JSON", errors, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task TerminatedOnItsMenuTheGameClosesAsFromItsWindowAndKeepsItsStartupProfile()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        string data = Path.Combine(_dir, "data");
+        using Process process = Process.Start(StartInfo(new Dictionary<string, string>(), "--data-dir", data))!;
+        var menuDrawn = new TaskCompletionSource();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains("The main menu is drawn", StringComparison.Ordinal) == true)
+            {
+                menuDrawn.TrySetResult();
+            }
+        };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        try
+        {
+            await menuDrawn.Task.WaitAsync(TimeSpan.FromMinutes(2));
+            using (Process kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                await kill.WaitForExitAsync();
+            }
+
+            await process.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(1));
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
+
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains("INFO Quendry closed", File.ReadAllText(Path.Combine(data, "quendry.log")), StringComparison.Ordinal);
+        Assert.True(new FileInfo(Path.Combine(data, "startup.jitprofile")).Length > 0, "the next start has no profile of this one's compiled methods");
+    }
+
     [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--window")]
@@ -99,6 +142,21 @@ public sealed class DesktopProgramTests : IDisposable
     private static (int Code, string Errors) Run(params string[] args) => Run(new Dictionary<string, string>(), args);
 
     private static (int Code, string Errors) Run(Dictionary<string, string> environment, params string[] args)
+    {
+        using Process process = Process.Start(StartInfo(environment, args))!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the desktop program did not finish in 2 minutes");
+        }
+
+        _ = output.Result;
+        return (process.ExitCode, errors.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(Dictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -119,16 +177,6 @@ public sealed class DesktopProgramTests : IDisposable
             info.Environment[name] = value;
         }
 
-        using Process process = Process.Start(info)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the desktop program did not finish in 2 minutes");
-        }
-
-        _ = output.Result;
-        return (process.ExitCode, errors.Result);
+        return info;
     }
 }
