@@ -72,6 +72,9 @@ internal sealed class DesktopGame : Game
 
     public GameWorld World { get; } = new();
 
+    /// <summary>The sound device, when the program started opening it before the window.</summary>
+    public StartupWork<IAudioBackend>? Audio { get; init; }
+
     /// <summary>Set when --frames and --screenshot asked for a picture that could not be saved.</summary>
     public bool ScreenshotFailed { get; private set; }
 
@@ -97,7 +100,7 @@ internal sealed class DesktopGame : Game
         }
         Window.ClientSizeChanged += OnClientSizeChanged;
         SdlWindowLimits.Apply(Window.Handle, _graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
-        AudioSystem.Backend = AudioSystem.CreateBackend(static () => new MonoGameAudioBackend());
+        AudioSystem.Backend = Audio?.Take() ?? AudioSystem.CreateBackend(static () => new MonoGameAudioBackend());
         StandalonePlatform.Rumble = new MonoGameGamePadRumble();
         if (_session is null)
         {

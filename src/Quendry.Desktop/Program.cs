@@ -1,6 +1,7 @@
 using System.Runtime;
 using System.Runtime.InteropServices;
 using Quendry.Controllers.Input;
+using Quendry.Engine.Audio;
 using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Platform;
@@ -66,6 +67,12 @@ internal static class Program
             }
         }
 
+        if (level is null && script is null && options.Record is null)
+        {
+            // The game as it ships: its level classes and controller template are made while the window opens.
+            Controllers.GameScenes.PrepareInBackground(ContentRoot.Path);
+        }
+
         // The game can't start without its settings; a broken file is said here, not shown as a blank window.
         try
         {
@@ -101,6 +108,8 @@ internal static class Program
             return RunHeadless(options, level, options.Replay!);
         }
 
+        // Opening the sound device takes a while; it opens while the window does.
+        var audio = StartupWork<IAudioBackend>.Start(static () => AudioSystem.CreateBackend(static () => new MonoGameAudioBackend()));
         string dataPath = Path.GetFullPath(options.DataDirectory ?? ApplicationInfo.DefaultDataDirectory);
         try
         {
@@ -144,7 +153,7 @@ internal static class Program
         LevelSession? session = script is not null && level is not null
             ? LevelSession.Replay(level, script)
             : options.Record is { } recordPath ? LevelSession.Record(level ?? ShowcaseRoom.SceneName, recordPath) : null;
-        using var game = new DesktopGame(options, dataPath, session, level);
+        using var game = new DesktopGame(options, dataPath, session, level) { Audio = audio };
         // A desktop session ends its programs with SIGTERM: the game closes as when its window is closed.
         using PosixSignalRegistration? terminate = OperatingSystem.IsWindows()
             ? null

@@ -35,6 +35,26 @@ internal static class TemplateCopier
         return root;
     }
 
+    /// <summary>
+    /// Looks up, once for each component type of the template, what copying and running a copy read
+    /// by reflection (its settings, its per-frame hooks), so that the first copy finds it known.
+    /// Touches nothing of the template; safe on any thread.
+    /// </summary>
+    public static void Prepare(SceneObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        foreach (Component component in template.Components)
+        {
+            _ = SettingFields.Of(component.GetType());
+            _ = HookSupport.Of(component.GetType());
+        }
+
+        foreach (SceneObject child in template.Children)
+        {
+            Prepare(child);
+        }
+    }
+
     private static SceneObject CopyHierarchy(
         SceneObject source,
         SceneObject? parent,

@@ -1,6 +1,7 @@
 using Quendry.Engine;
 using Quendry.Engine.Content;
 using Quendry.Engine.Log;
+using Quendry.Engine.Platform;
 using Quendry.Engine.Scene;
 using Quendry.Model.Levels;
 using Quendry.Services.CrashReports;
@@ -28,6 +29,31 @@ public static class GameScenes
     /// </summary>
     public const bool RequireKnownClasses = true;
 
+    private static readonly object PreparedGate = new();
+    private static (string ContentRoot, StartupWork<ComponentRegistry> Registry, StartupWork<SceneObject> Template)? _prepared;
+
+    /// <summary>
+    /// Starts making the level class registry and the controller template on threads of their own, for
+    /// the next <see cref="Register"/> on the same content folder to take: the program calls it first
+    /// thing, so that both are made while the window opens. The cipher of the saves is loaded meanwhile too.
+    /// </summary>
+    public static void PrepareInBackground(string contentRoot)
+    {
+        var registry = StartupWork<ComponentRegistry>.Start(LevelSchema.CreateRegistry);
+        var template = StartupWork<SceneObject>.Start(() =>
+        {
+            SceneObject built = GameControllerTemplate.Build(contentRoot);
+            GameWorld.PrepareToInstantiate(built);
+            return built;
+        });
+        lock (PreparedGate)
+        {
+            _prepared = (contentRoot, registry, template);
+        }
+
+        _ = Task.Run(Services.Persistence.SaveCipher.LoadSystemCipher);
+    }
+
     public static void Register(GameWorld world, string contentRoot)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -36,12 +62,19 @@ public static class GameScenes
             return;
         }
 
-        StoredTemplates.Register(GameController.TemplateName, () => GameControllerTemplate.Build(contentRoot));
+        (string ContentRoot, StartupWork<ComponentRegistry> Registry, StartupWork<SceneObject> Template)? prepared;
+        lock (PreparedGate)
+        {
+            prepared = _prepared?.ContentRoot == contentRoot ? _prepared : null;
+            _prepared = null;
+        }
+
+        StoredTemplates.Register(GameController.TemplateName, prepared is { } early ? early.Template.Take : () => GameControllerTemplate.Build(contentRoot));
         try
         {
             SceneList list = SceneList.Load(contentRoot);
 
-            var loader = new LevelLoader(LevelSchema.CreateRegistry(), contentRoot) { RequireKnownClasses = RequireKnownClasses };
+            var loader = new LevelLoader(prepared?.Registry.Take() ?? LevelSchema.CreateRegistry(), contentRoot) { RequireKnownClasses = RequireKnownClasses };
             var codeScenes = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
             {
                 [BootstrapPath] = scene => BuildBootstrap(scene, contentRoot),

@@ -70,14 +70,7 @@ public sealed class DesktopProgramTests : IDisposable
     [Fact]
     public void ABrokenSettingsFileIsAClearMessageAndAFailedStart()
     {
-        string content = Path.Combine(_dir, "content");
-        foreach (string file in Directory.EnumerateFiles(ContentRoot.Require(), "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(content, Path.GetRelativePath(ContentRoot.Require(), file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-
+        string content = CopyContent();
         File.WriteAllText(Path.Combine(content, "settings.json"), "{ \"subscriptionsApiBaseUrl\": ");
         (int code, string errors) = Run(new Dictionary<string, string> { ["QUENDRY_CONTENT"] = content }, "--frames", "5", "--data-dir", Path.Combine(_dir, "data"));
 
@@ -129,6 +122,22 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.True(new FileInfo(Path.Combine(data, "startup.jitprofile")).Length > 0, "the next start has no profile of this one's compiled methods");
     }
 
+    [Fact]
+    public void ABrokenPartsFileIsNamedInTheLogInItsPlaceThoughTheControllerIsMadeWhileTheWindowOpens()
+    {
+        string content = CopyContent();
+        string parts = Path.Combine(content, "Parts.json");
+        File.WriteAllText(parts, "{ \"parts\": [ ");
+        string data = Path.Combine(_dir, "data");
+        (int code, string errors) = Run(new Dictionary<string, string> { ["QUENDRY_CONTENT"] = content }, "--frames", "5", "--data-dir", data);
+
+        Assert.True(code == 0, errors);
+        string[] lines = File.ReadAllLines(Path.Combine(data, "quendry.log"));
+        int crashReports = Array.FindIndex(lines, line => line.Contains("Crash reports are off", StringComparison.Ordinal));
+        int broken = Array.FindIndex(lines, line => line.Contains($"Scene 'Scenes/Launcher' could not be built: {parts}(1): malformed JSON", StringComparison.Ordinal));
+        Assert.True(broken > crashReports && crashReports >= 0, "the launcher's failure comes after the bootstrap, where the controller is made:" + Environment.NewLine + string.Join(Environment.NewLine, lines));
+    }
+
     [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--window")]
@@ -137,6 +146,19 @@ public sealed class DesktopProgramTests : IDisposable
         (int code, string errors) = Run(args);
         Assert.Equal(2, code);
         Assert.Contains("--help", errors, StringComparison.Ordinal);
+    }
+
+    private string CopyContent()
+    {
+        string content = Path.Combine(_dir, "content");
+        foreach (string file in Directory.EnumerateFiles(ContentRoot.Require(), "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(content, Path.GetRelativePath(ContentRoot.Require(), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return content;
     }
 
     private static (int Code, string Errors) Run(params string[] args) => Run(new Dictionary<string, string>(), args);
