@@ -24,6 +24,8 @@ internal sealed class DesktopGame : Game
 {
     public const float FrameDelta = 1f / 60f;
 
+    private const int StartUpFrames = 10;
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly LaunchOptions _options;
     private readonly string _dataPath;
@@ -84,6 +86,12 @@ internal sealed class DesktopGame : Game
     public void RequestClose() => _closeRequested = true;
 
     public void SetTargetFrameRate(int fps) => TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, fps));
+
+    /// <summary>
+    /// The game as it ships runs its first frames, up to the first one that shows the main menu, as fast
+    /// as it can: each still advances exactly 1/60 s. A menu that never comes is paced after a few frames.
+    /// </summary>
+    private bool IsStartingUp => !_menuShown && _level is null && _session is null && _stepped < StartUpFrames;
 
     /// <summary>A window in the background is not drawn; a counted run always is, since its last frame may be saved.</summary>
     private bool IsDrawnInBackground => _options.Frames is not null;
@@ -155,7 +163,11 @@ internal sealed class DesktopGame : Game
             return;
         }
 
-        _pacer?.WaitForNextFrame(TargetElapsedTime);
+        if (!IsStartingUp)
+        {
+            _pacer?.WaitForNextFrame(TargetElapsedTime);
+        }
+
         _menuOpenBeforeUpdate = !_menuShown && IsMainMenuOpen();
         HandleFullScreenKeys();
         if (_session is { } session)

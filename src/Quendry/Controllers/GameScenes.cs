@@ -43,7 +43,7 @@ public static class GameScenes
         var template = StartupWork<SceneObject>.Start(() =>
         {
             SceneObject built = GameControllerTemplate.Build(contentRoot);
-            GameWorld.PrepareToInstantiate(built);
+            GameControllerTemplate.PrepareCopies(built);
             return built;
         });
         lock (PreparedGate)
