@@ -35,7 +35,8 @@ public static class GameScenes
     /// <summary>
     /// Starts making the level class registry and the controller template on threads of their own, for
     /// the next <see cref="Register"/> on the same content folder to take: the program calls it first
-    /// thing, so that both are made while the window opens. The cipher of the saves is loaded meanwhile too.
+    /// thing, so that both are made while the window opens. The string tables are read, and the cipher
+    /// and the JSON metadata of the saves readied, meanwhile too.
     /// </summary>
     public static void PrepareInBackground(string contentRoot)
     {
@@ -51,7 +52,12 @@ public static class GameScenes
             _prepared = (contentRoot, registry, template);
         }
 
-        _ = Task.Run(Services.Persistence.SaveCipher.LoadSystemCipher);
+        Services.LocalizationService.PrepareInBackground();
+        _ = Task.Run(static () =>
+        {
+            Services.Persistence.SaveCipher.LoadSystemCipher();
+            Services.GameJsonContext.Prepare();
+        });
     }
 
     public static void Register(GameWorld world, string contentRoot)
