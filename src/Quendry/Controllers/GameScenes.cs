@@ -55,7 +55,10 @@ public static class GameScenes
         Services.LocalizationService.PrepareInBackground();
         _ = Task.Run(static () =>
         {
+            // Practice only: whatever it would log, the real work logs in its place.
+            Logger.HoldIn(new LogHold());
             Services.Persistence.SaveCipher.LoadSystemCipher();
+            Services.Persistence.GameDataFormat.Practice();
             Services.GameJsonContext.Prepare();
         });
     }
