@@ -108,8 +108,6 @@ internal static class Program
             return RunHeadless(options, level, options.Replay!);
         }
 
-        // Opening the sound device takes a while; it opens while the window does.
-        var audio = StartupWork<IAudioBackend>.Start(static () => AudioSystem.CreateBackend(static () => new MonoGameAudioBackend()));
         string dataPath = Path.GetFullPath(options.DataDirectory ?? ApplicationInfo.DefaultDataDirectory);
         try
         {
@@ -128,6 +126,9 @@ internal static class Program
             Console.Error.WriteLine($"Quendry: {lockProblem}. Close the other game first, or give this one its own folder with --data-dir.");
             return ExitDataFolderInUse;
         }
+
+        // Opening the sound device takes a while; it opens while the window does.
+        var audio = StartupWork<IAudioBackend>.Start(static () => AudioSystem.CreateBackend(static () => new MonoGameAudioBackend()));
 
         // The methods this start compiles are written down when the game closes; the next start compiles
         // them on other cores ahead of the main thread asking for them.
