@@ -52,15 +52,23 @@ public static class GameScenes
             _prepared = (contentRoot, registry, template);
         }
 
-        Services.LocalizationService.PrepareInBackground();
-        _ = Task.Run(static () =>
+        // Set going from a thread of its own, so that even the types it loads cost this thread nothing;
+        // what isn't ready when first asked for is made there, as without it.
+        var practice = new Thread(static () =>
         {
+            Services.LocalizationService.PrepareInBackground();
+
             // Practice only: whatever it would log, the real work logs in its place.
             Logger.HoldIn(new LogHold());
             Services.Persistence.SaveCipher.LoadSystemCipher();
             Services.Persistence.GameDataFormat.Practice();
             Services.GameJsonContext.Prepare();
-        });
+        })
+        {
+            IsBackground = true,
+            Name = "Start-up practice",
+        };
+        practice.Start();
     }
 
     public static void Register(GameWorld world, string contentRoot)
