@@ -35,8 +35,8 @@ public static class GameScenes
     /// <summary>
     /// Starts making the level class registry and the controller template on threads of their own, for
     /// the next <see cref="Register"/> on the same content folder to take: the program calls it first
-    /// thing, so that both are made while the window opens. The string tables are read, and the cipher
-    /// and the JSON metadata of the saves readied, meanwhile too.
+    /// thing, so that both are made while the window opens. The string tables are read, and the controls,
+    /// the preferences' JSON, the cipher and the code and JSON metadata of the saves readied, meanwhile too.
     /// </summary>
     public static void PrepareInBackground(string contentRoot)
     {
@@ -56,10 +56,13 @@ public static class GameScenes
         // what isn't ready when first asked for is made there, as without it.
         var practice = new Thread(static () =>
         {
+            // First what the main thread needs first: the player's controls and preferences, soon after.
+            _ = Input.ControlBindings.Current;
             Services.LocalizationService.PrepareInBackground();
 
             // Practice only: whatever it would log, the real work logs in its place.
             Logger.HoldIn(new LogHold());
+            FilePreferenceStore.PrepareJson();
             Services.Persistence.SaveCipher.LoadSystemCipher();
             Services.Persistence.GameDataFormat.Practice();
             Services.GameJsonContext.Prepare();
