@@ -102,10 +102,7 @@ public sealed class DesktopProgramTests : IDisposable
         try
         {
             await menuDrawn.Task.WaitAsync(TimeSpan.FromMinutes(2));
-            using (Process kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-            {
-                await kill.WaitForExitAsync();
-            }
+            Signals.Terminate(process.Id);
 
             await process.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(1));
         }
