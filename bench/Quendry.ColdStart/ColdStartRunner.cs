@@ -5,14 +5,16 @@ namespace Quendry.ColdStart;
 
 /// <summary>
 /// Builds the game as Debug, as Release and as the ReadyToRun publish, then starts each of them and the
-/// bare window in turn, round after round, each start a new process with a fresh data folder: the clock
+/// bare window in turn, round after round, each start a new process: the clock
 /// runs from the start of the process to the line that says its first menu (or bare) frame is drawn.
-/// Prints each build's median, the bare window's median beside it and the median of the rounds' ratios.
+/// Each round times a first launch on a fresh data folder and a later launch on the folder the first one
+/// left. Prints each build's median, the bare window's median beside it and the median of the rounds' ratios.
 /// </summary>
 internal static class ColdStartRunner
 {
     private const string GameMenuLine = "The main menu is drawn";
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(20);
 
     public static int Run(string[] args)
     {
@@ -61,23 +63,30 @@ internal static class ColdStartRunner
             }
 
             string bare = typeof(Program).Assembly.Location;
-            var bareTimes = builds.Select(_ => new List<double>()).ToList();
-            var gameTimes = builds.Select(_ => new List<double>()).ToList();
-            var ratios = builds.Select(_ => new List<double>()).ToList();
+            var launches = new[] { "first launch", "later launch" };
+            var bareTimes = builds.Select(_ => launches.Select(_ => new List<double>()).ToArray()).ToList();
+            var gameTimes = builds.Select(_ => launches.Select(_ => new List<double>()).ToArray()).ToList();
+            var ratios = builds.Select(_ => launches.Select(_ => new List<double>()).ToArray()).ToList();
 
-            // Round 0 warms the disk cache and is not counted.
+            // Round 0 warms the disk cache and is not counted. A first launch starts on a data folder of its
+            // own; the later launch starts on the folder the first one made (its saves, its log, its
+            // start-up profile), as every start after the first one does. The game closes between them
+            // as a player closes it, so that what it keeps at its close is there for the later launch.
             for (int round = 0; round <= rounds; round++)
             {
                 for (int b = 0; b < builds.Count; b++)
                 {
-                    double bareMs = TimeToLine(root, bare, ["--bare"], BareWindowGame.FirstFrameLine);
                     string data = Path.Combine(scratch, $"data-{round}-{b}");
-                    double gameMs = TimeToLine(root, builds[b].Dll, ["--data-dir", data], GameMenuLine);
-                    if (round > 0)
+                    for (int launch = 0; launch < launches.Length; launch++)
                     {
-                        bareTimes[b].Add(bareMs);
-                        gameTimes[b].Add(gameMs);
-                        ratios[b].Add(gameMs / bareMs);
+                        double bareMs = TimeToLine(root, bare, ["--bare"], BareWindowGame.FirstFrameLine);
+                        double gameMs = TimeToLine(root, builds[b].Dll, ["--data-dir", data], GameMenuLine);
+                        if (round > 0)
+                        {
+                            bareTimes[b][launch].Add(bareMs);
+                            gameTimes[b][launch].Add(gameMs);
+                            ratios[b][launch].Add(gameMs / bareMs);
+                        }
                     }
                 }
             }
@@ -85,8 +94,11 @@ internal static class ColdStartRunner
             Console.WriteLine($"Cold start to the first frame, median of {rounds} alternating rounds:");
             for (int b = 0; b < builds.Count; b++)
             {
-                Console.WriteLine(FormattableString.Invariant(
-                    $"  {builds[b].Name,-20} {Median(gameTimes[b]),7:F0} ms, bare MonoGame window {Median(bareTimes[b]),5:F0} ms: {Median(ratios[b]):F2}x"));
+                for (int launch = 0; launch < launches.Length; launch++)
+                {
+                    Console.WriteLine(FormattableString.Invariant(
+                        $"  {builds[b].Name + ", " + launches[launch],-34} {Median(gameTimes[b][launch]),7:F0} ms, bare MonoGame window {Median(bareTimes[b][launch]),5:F0} ms: {Median(ratios[b][launch]):F2}x"));
+                }
             }
 
             return 0;
@@ -170,6 +182,14 @@ internal static class ColdStartRunner
         process.BeginErrorReadLine();
         bool drawn = seen.Wait(StartLimit);
         double elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (drawn && !process.HasExited)
+        {
+            // Closed as a desktop session closes it, so that it writes what it keeps at its close.
+            using Process? terminate = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]);
+            terminate?.WaitForExit();
+            process.WaitForExit(CloseLimit);
+        }
+
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);

@@ -24,6 +24,8 @@ internal sealed class DesktopGame : Game
 {
     public const float FrameDelta = 1f / 60f;
 
+    private const int StartUpFrames = 10;
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly LaunchOptions _options;
     private readonly string _dataPath;
@@ -45,6 +47,7 @@ internal sealed class DesktopGame : Game
     private bool _menuOpenBeforeUpdate;
     private readonly FramePacer? _pacer;
     private Autoplay? _autoplay;
+    private volatile bool _closeRequested;
 
     public DesktopGame(LaunchOptions options, string dataPath, LevelSession? session = null, string? level = null)
     {
@@ -71,12 +74,24 @@ internal sealed class DesktopGame : Game
 
     public GameWorld World { get; } = new();
 
+    /// <summary>The sound device, when the program started opening it before the window.</summary>
+    public StartupWork<IAudioBackend>? Audio { get; init; }
+
     /// <summary>Set when --frames and --screenshot asked for a picture that could not be saved.</summary>
     public bool ScreenshotFailed { get; private set; }
 
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 
+    /// <summary>Closes the game at its next frame, as closing the window does; callable from any thread.</summary>
+    public void RequestClose() => _closeRequested = true;
+
     public void SetTargetFrameRate(int fps) => TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, fps));
+
+    /// <summary>
+    /// The game as it ships runs its first frames, up to the first one that shows the main menu, as fast
+    /// as it can: each still advances exactly 1/60 s. A menu that never comes is paced after a few frames.
+    /// </summary>
+    private bool IsStartingUp => !_menuShown && _level is null && _session is null && _stepped < StartUpFrames;
 
     /// <summary>A window in the background is not drawn; a counted run always is, since its last frame may be saved.</summary>
     private bool IsDrawnInBackground => _options.Frames is not null;
@@ -93,7 +108,7 @@ internal sealed class DesktopGame : Game
         }
         Window.ClientSizeChanged += OnClientSizeChanged;
         SdlWindowLimits.Apply(Window.Handle, _graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
-        AudioSystem.Backend = AudioSystem.CreateBackend(static () => new MonoGameAudioBackend());
+        AudioSystem.Backend = Audio?.Take() ?? AudioSystem.CreateBackend(static () => new MonoGameAudioBackend());
         StandalonePlatform.Rumble = new MonoGameGamePadRumble();
         if (_session is null)
         {
@@ -137,12 +152,22 @@ internal sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_closeRequested)
+        {
+            Exit();
+            return;
+        }
+
         if (_options.Frames is int limit && _stepped >= limit)
         {
             return;
         }
 
-        _pacer?.WaitForNextFrame(TargetElapsedTime);
+        if (!IsStartingUp)
+        {
+            _pacer?.WaitForNextFrame(TargetElapsedTime);
+        }
+
         _menuOpenBeforeUpdate = !_menuShown && IsMainMenuOpen();
         HandleFullScreenKeys();
         if (_session is { } session)

@@ -1,4 +1,7 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
 using Quendry.Controllers.Input;
+using Quendry.Engine.Audio;
 using Quendry.Engine.Content;
 using Quendry.Engine.Log;
 using Quendry.Engine.Platform;
@@ -11,6 +14,9 @@ internal static class Program
 {
     private const int ExitBadOptions = 2;
     private const int ExitDataFolderInUse = 3;
+
+    /// <summary>The file in the data folder that lists the methods a start compiles.</summary>
+    public const string StartupProfileName = "startup.jitprofile";
 
     private static int Main(string[] args)
     {
@@ -59,6 +65,12 @@ internal static class Program
                 Console.Error.WriteLine("Quendry: --replay needs --level NAME (or a \"level\" line in the script)");
                 return ExitBadOptions;
             }
+        }
+
+        if (level is null && script is null && options.Record is null)
+        {
+            // The game as it ships: its level classes and controller template are made while the window opens.
+            Controllers.GameScenes.PrepareInBackground(ContentRoot.Path);
         }
 
         // The game can't start without its settings; a broken file is said here, not shown as a blank window.
@@ -115,6 +127,13 @@ internal static class Program
             return ExitDataFolderInUse;
         }
 
+        // Opening the sound device takes a while; it opens while the window does.
+        var audio = StartupWork<IAudioBackend>.Start(static () => AudioSystem.CreateBackend(static () => new MonoGameAudioBackend()));
+
+        // The methods this start compiles are written down when the game closes; the next start compiles
+        // them on other cores ahead of the main thread asking for them.
+        ProfileOptimization.SetProfileRoot(dataPath);
+        ProfileOptimization.StartProfile(StartupProfileName);
         using var console = new LogFileWriter(Console.Error, ownsWriter: false);
         LogFileWriter? file = null;
         try
@@ -135,7 +154,15 @@ internal static class Program
         LevelSession? session = script is not null && level is not null
             ? LevelSession.Replay(level, script)
             : options.Record is { } recordPath ? LevelSession.Record(level ?? ShowcaseRoom.SceneName, recordPath) : null;
-        using var game = new DesktopGame(options, dataPath, session, level);
+        using var game = new DesktopGame(options, dataPath, session, level) { Audio = audio };
+        // A desktop session ends its programs with SIGTERM: the game closes as when its window is closed.
+        using PosixSignalRegistration? terminate = OperatingSystem.IsWindows()
+            ? null
+            : PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+            {
+                context.Cancel = true;
+                game.RequestClose();
+            });
         if (GameLoopGuard.Run(game.Run, game.World, Console.Error, Path.Combine(dataPath, "quendry.log")) is { } failed)
         {
             return failed;

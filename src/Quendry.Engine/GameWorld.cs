@@ -92,6 +92,9 @@ public sealed class GameWorld
     /// <summary>Makes a new object as a root of the active scene.</summary>
     public SceneObject CreateObject(string name) => Scenes.ActiveScene.CreateObject(name);
 
+    /// <summary>Readies the first copy of a template ahead of time (a practice copy, dropped): on a worker thread while the main thread does other work.</summary>
+    public static void PrepareToInstantiate(SceneObject template) => TemplateCopier.Prepare(template);
+
     /// <summary>A deep copy of a template (or of any object), placed under the parent or in the active scene.</summary>
     public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
     {

@@ -9,6 +9,7 @@ public static class Logger
     private static readonly object Gate = new();
     private static Action<LogEntry>[] _listeners = [];
     private static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
+    private static readonly AsyncLocal<LogHold?> CurrentHold = new();
 
     public static void Info(string message) => Write(new LogEntry(LogLevel.Information, message, null));
 
@@ -56,6 +57,16 @@ public static class Logger
         return capture;
     }
 
+    /// <summary>
+    /// Keeps back the lines written from now on in the current flow of execution (this thread and the
+    /// tasks it starts) in <paramref name="hold"/>, until it is released.
+    /// </summary>
+    public static void HoldIn(LogHold hold)
+    {
+        ArgumentNullException.ThrowIfNull(hold);
+        CurrentHold.Value = hold;
+    }
+
     internal static void EndCapture(LogCapture capture)
     {
         if (ReferenceEquals(CurrentCapture.Value, capture))
@@ -64,8 +75,13 @@ public static class Logger
         }
     }
 
-    private static void Write(LogEntry entry)
+    internal static void Write(LogEntry entry)
     {
+        if (CurrentHold.Value is { } hold && hold.TryKeep(entry))
+        {
+            return;
+        }
+
         for (LogCapture? capture = CurrentCapture.Value; capture is not null; capture = capture.Outer)
         {
             capture.Add(entry);

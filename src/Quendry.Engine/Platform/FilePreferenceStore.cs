@@ -36,6 +36,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>Readies the JSON a store reads and writes, ahead of the first store: for a worker at start. Touches no file.</summary>
+    public static void PrepareJson()
+    {
+        _ = JsonSerializer.Deserialize("{\"key\":\"value\"}"u8, PreferenceJsonContext.Default.DictionaryStringString);
+        _ = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, string>(StringComparer.Ordinal) { ["key"] = "value" }, WriteOptions);
+    }
+
     /// <summary>The store in "preferences.json" of the folder.</summary>
     public static FilePreferenceStore InFolder(string folder) => new(Path.Combine(folder, DefaultFileName));
 

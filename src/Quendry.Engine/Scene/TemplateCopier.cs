@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Quendry.Engine.Scene;
@@ -12,6 +13,11 @@ namespace Quendry.Engine.Scene;
 /// </summary>
 internal static class TemplateCopier
 {
+    private static readonly ConcurrentDictionary<Type, bool> CopiedRecords = new();
+
+    private static bool IsCopiedRecord(Type type) =>
+        CopiedRecords.GetOrAdd(type, static t => t.IsDefined(typeof(CopiedWithTemplateAttribute), inherit: false));
+
     public static SceneObject Copy(SceneObject template)
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -33,6 +39,32 @@ internal static class TemplateCopier
         }
 
         return root;
+    }
+
+    /// <summary>
+    /// Makes one copy of the template and drops it, so that the reflection and code a copy runs are
+    /// warm when the real copy is made (component settings, per-frame hooks, field access, record
+    /// types). Reads the template only, places the copy nowhere: meant for a worker thread while
+    /// nothing else reads or changes the template.
+    /// </summary>
+    public static void Prepare(SceneObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        _ = Copy(template);
+        PrepareHooks(template);
+    }
+
+    private static void PrepareHooks(SceneObject template)
+    {
+        foreach (Component component in template.Components)
+        {
+            _ = HookSupport.Of(component.GetType());
+        }
+
+        foreach (SceneObject child in template.Children)
+        {
+            PrepareHooks(child);
+        }
     }
 
     private static SceneObject CopyHierarchy(
@@ -106,7 +138,7 @@ internal static class TemplateCopier
                 return copy;
             }
 
-            case not null when value.GetType().IsDefined(typeof(CopiedWithTemplateAttribute), inherit: false):
+            case not null when IsCopiedRecord(value.GetType()):
             {
                 object copy = Activator.CreateInstance(value.GetType(), nonPublic: true)!;
                 foreach (FieldInfo field in value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))

@@ -1,9 +1,11 @@
+using Quendry.Engine;
 using Quendry.Engine.Rendering;
 using Quendry.Engine.Scene;
 using Quendry.Model;
 using Quendry.Model.Parts;
 using Quendry.Services.Sound;
 using Quendry.View;
+using Quendry.View.Layers;
 
 namespace Quendry.Controllers;
 
@@ -97,6 +99,25 @@ public static class GameControllerTemplate
     /// <summary>Registers the template under "GameController", made from the content folder when first asked for.</summary>
     public static void Register(string contentDirectory) =>
         StoredTemplates.Register(GameController.TemplateName, () => Build(contentDirectory));
+
+    /// <summary>Readies the copies a start makes: of the controller, of its UI canvas and of each layer.</summary>
+    public static void PrepareCopies(SceneObject template)
+    {
+        GameWorld.PrepareToInstantiate(template);
+        if (ControllerOf(template).Templates?.UiCanvas is not { } canvas)
+        {
+            return;
+        }
+
+        GameWorld.PrepareToInstantiate(canvas);
+        foreach (UiLayerBase layer in canvas.GetComponent<UiLayersManager>()?.Layers ?? [])
+        {
+            if (layer is not null)
+            {
+                GameWorld.PrepareToInstantiate(layer.Owner);
+            }
+        }
+    }
 
     /// <summary>The controller component of a built template, to adjust before it is copied.</summary>
     public static GameController ControllerOf(SceneObject template)

@@ -1,6 +1,7 @@
 using Quendry.Engine;
 using Quendry.Engine.Content;
 using Quendry.Engine.Log;
+using Quendry.Engine.Platform;
 using Quendry.Engine.Scene;
 using Quendry.Model.Levels;
 using Quendry.Services.CrashReports;
@@ -28,6 +29,51 @@ public static class GameScenes
     /// </summary>
     public const bool RequireKnownClasses = true;
 
+    private static readonly object PreparedGate = new();
+    private static (string ContentRoot, StartupWork<ComponentRegistry> Registry, StartupWork<SceneObject> Template)? _prepared;
+
+    /// <summary>
+    /// Starts making the level class registry and the controller template on threads of their own, for
+    /// the next <see cref="Register"/> on the same content folder to take: the program calls it first
+    /// thing, so that both are made while the window opens. The string tables are read, and the controls,
+    /// the preferences' JSON, the cipher and the code and JSON metadata of the saves readied, meanwhile too.
+    /// </summary>
+    public static void PrepareInBackground(string contentRoot)
+    {
+        var registry = StartupWork<ComponentRegistry>.Start(LevelSchema.CreateRegistry);
+        var template = StartupWork<SceneObject>.Start(() =>
+        {
+            SceneObject built = GameControllerTemplate.Build(contentRoot);
+            GameControllerTemplate.PrepareCopies(built);
+            return built;
+        });
+        lock (PreparedGate)
+        {
+            _prepared = (contentRoot, registry, template);
+        }
+
+        // Set going from a thread of its own, so that even the types it loads cost this thread nothing;
+        // what isn't ready when first asked for is made there, as without it.
+        var practice = new Thread(static () =>
+        {
+            // First what the main thread needs first: the player's controls and preferences, soon after.
+            _ = Input.ControlBindings.Current;
+            Services.LocalizationService.PrepareInBackground();
+
+            // Practice only: whatever it would log, the real work logs in its place.
+            Logger.HoldIn(new LogHold());
+            FilePreferenceStore.PrepareJson();
+            Services.Persistence.SaveCipher.LoadSystemCipher();
+            Services.Persistence.GameDataFormat.Practice();
+            Services.GameJsonContext.Prepare();
+        })
+        {
+            IsBackground = true,
+            Name = "Start-up practice",
+        };
+        practice.Start();
+    }
+
     public static void Register(GameWorld world, string contentRoot)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -36,12 +82,19 @@ public static class GameScenes
             return;
         }
 
-        StoredTemplates.Register(GameController.TemplateName, () => GameControllerTemplate.Build(contentRoot));
+        (string ContentRoot, StartupWork<ComponentRegistry> Registry, StartupWork<SceneObject> Template)? prepared;
+        lock (PreparedGate)
+        {
+            prepared = _prepared?.ContentRoot == contentRoot ? _prepared : null;
+            _prepared = null;
+        }
+
+        StoredTemplates.Register(GameController.TemplateName, prepared is { } early ? early.Template.Take : () => GameControllerTemplate.Build(contentRoot));
         try
         {
             SceneList list = SceneList.Load(contentRoot);
 
-            var loader = new LevelLoader(LevelSchema.CreateRegistry(), contentRoot) { RequireKnownClasses = RequireKnownClasses };
+            var loader = new LevelLoader(prepared?.Registry.Take() ?? LevelSchema.CreateRegistry(), contentRoot) { RequireKnownClasses = RequireKnownClasses };
             var codeScenes = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
             {
                 [BootstrapPath] = scene => BuildBootstrap(scene, contentRoot),

@@ -11,4 +11,12 @@ namespace Quendry.Services;
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(List<StoredNotification>))]
 [JsonSerializable(typeof(ConfigData))]
-internal sealed partial class GameJsonContext : JsonSerializerContext;
+internal sealed partial class GameJsonContext : JsonSerializerContext
+{
+    /// <summary>Makes the metadata of every type here ahead of the first save that needs it; safe on any thread.</summary>
+    public static void Prepare()
+    {
+        _ = System.Text.Json.JsonSerializer.Serialize([], Default.ListStoredNotification);
+        _ = Default.ConfigData;
+    }
+}

@@ -28,6 +28,7 @@ public class LocalizationService : ServiceBase
     private const string FallbackCode = "en";
 
     private static LocalizationService? _instance;
+    private static StartupWork<LocalizationPackage>? _preparedPackage;
 
     private Language _language = Language.None;
 
@@ -197,20 +198,25 @@ public class LocalizationService : ServiceBase
         return content is not null && Directory.Exists(Path.Combine(content, StringsFolder)) ? Path.Combine(content, StringsFolder) : null;
     }
 
+    /// <summary>Starts reading the string tables on a thread of their own, for the service's first use to take.</summary>
+    public static void PrepareInBackground() =>
+        Interlocked.Exchange(ref _preparedPackage, StartupWork<LocalizationPackage>.Start(LoadPackage));
+
     private static LocalizationService CreateDefault()
     {
+        LocalizationPackage package = Interlocked.Exchange(ref _preparedPackage, null) is { } prepared ? prepared.Take() : LoadPackage();
+        return new LocalizationService(package, new SystemDeviceCulture());
+    }
+
+    private static LocalizationPackage LoadPackage()
+    {
         string? directory = FindStringTables();
-        LocalizationPackage package;
         if (directory is null)
         {
             Logger.Error("String tables not found: no content/Strings folder");
-            package = new LocalizationPackage([]);
-        }
-        else
-        {
-            package = LocalizationPackage.LoadDirectory(directory, new PoStringTableReader());
+            return new LocalizationPackage([]);
         }
 
-        return new LocalizationService(package, new SystemDeviceCulture());
+        return LocalizationPackage.LoadDirectory(directory, new PoStringTableReader());
     }
 }

@@ -70,20 +70,69 @@ public sealed class DesktopProgramTests : IDisposable
     [Fact]
     public void ABrokenSettingsFileIsAClearMessageAndAFailedStart()
     {
-        string content = Path.Combine(_dir, "content");
-        foreach (string file in Directory.EnumerateFiles(ContentRoot.Require(), "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(content, Path.GetRelativePath(ContentRoot.Require(), file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-
+        string content = CopyContent();
         File.WriteAllText(Path.Combine(content, "settings.json"), "{ \"subscriptionsApiBaseUrl\": ");
         (int code, string errors) = Run(new Dictionary<string, string> { ["QUENDRY_CONTENT"] = content }, "--frames", "5", "--data-dir", Path.Combine(_dir, "data"));
 
         Assert.Equal(2, code);
         Assert.Contains("the build's settings can't be read: ", errors, StringComparison.Ordinal);
         Assert.Contains("settings.json(1): malformed JSON", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task TerminatedOnItsMenuTheGameClosesAsFromItsWindowAndKeepsItsStartupProfile()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        string data = Path.Combine(_dir, "data");
+        using Process process = Process.Start(StartInfo(new Dictionary<string, string>(), "--data-dir", data))!;
+        var menuDrawn = new TaskCompletionSource();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains("The main menu is drawn", StringComparison.Ordinal) == true)
+            {
+                menuDrawn.TrySetResult();
+            }
+        };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        try
+        {
+            await menuDrawn.Task.WaitAsync(TimeSpan.FromMinutes(2));
+            Signals.Terminate(process.Id);
+
+            await process.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(1));
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
+
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains("INFO Quendry closed", File.ReadAllText(Path.Combine(data, "quendry.log")), StringComparison.Ordinal);
+        Assert.True(new FileInfo(Path.Combine(data, "startup.jitprofile")).Length > 0, "the next start has no profile of this one's compiled methods");
+    }
+
+    [Fact]
+    public void ABrokenPartsFileIsNamedInTheLogInItsPlaceThoughTheControllerIsMadeWhileTheWindowOpens()
+    {
+        string content = CopyContent();
+        string parts = Path.Combine(content, "Parts.json");
+        File.WriteAllText(parts, "{ \"parts\": [ ");
+        string data = Path.Combine(_dir, "data");
+        (int code, string errors) = Run(new Dictionary<string, string> { ["QUENDRY_CONTENT"] = content }, "--frames", "5", "--data-dir", data);
+
+        Assert.True(code == 0, errors);
+        string[] lines = File.ReadAllLines(Path.Combine(data, "quendry.log"));
+        int crashReports = Array.FindIndex(lines, line => line.Contains("Crash reports are off", StringComparison.Ordinal));
+        int broken = Array.FindIndex(lines, line => line.Contains($"Scene 'Scenes/Launcher' could not be built: {parts}(1): malformed JSON", StringComparison.Ordinal));
+        Assert.True(broken > crashReports && crashReports >= 0, "the launcher's failure comes after the bootstrap, where the controller is made:" + Environment.NewLine + string.Join(Environment.NewLine, lines));
     }
 
     [Theory]
@@ -96,9 +145,37 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains("--help", errors, StringComparison.Ordinal);
     }
 
+    private string CopyContent()
+    {
+        string content = Path.Combine(_dir, "content");
+        foreach (string file in Directory.EnumerateFiles(ContentRoot.Require(), "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(content, Path.GetRelativePath(ContentRoot.Require(), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return content;
+    }
+
     private static (int Code, string Errors) Run(params string[] args) => Run(new Dictionary<string, string>(), args);
 
     private static (int Code, string Errors) Run(Dictionary<string, string> environment, params string[] args)
+    {
+        using Process process = Process.Start(StartInfo(environment, args))!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the desktop program did not finish in 2 minutes");
+        }
+
+        _ = output.Result;
+        return (process.ExitCode, errors.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(Dictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -119,16 +196,6 @@ public sealed class DesktopProgramTests : IDisposable
             info.Environment[name] = value;
         }
 
-        using Process process = Process.Start(info)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the desktop program did not finish in 2 minutes");
-        }
-
-        _ = output.Result;
-        return (process.ExitCode, errors.Result);
+        return info;
     }
 }

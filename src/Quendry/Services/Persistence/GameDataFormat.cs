@@ -24,6 +24,29 @@ public static class GameDataFormat
     private static readonly NrbfMemberType BatsMapType = NrbfForms.MapType(NrbfForms.ListTypeName(NrbfForms.Int32TypeName));
     private static readonly NrbfMemberType TimestampMapType = NrbfForms.MapType(TimestampQualifiedName);
 
+    /// <summary>
+    /// Writes an empty record and reads it back, so that the first real save or load of a start finds
+    /// the code of both ready: for a worker thread at start. Never fails.
+    /// </summary>
+    public static void Practice()
+    {
+        try
+        {
+            using var stream = new MemoryStream();
+            NrbfWriter.Write(stream, ToGraph(new GameData()));
+            stream.Position = 0;
+            if (NrbfDecoder.Decode(stream, options: null, leaveOpen: true) is ClassRecord record && IsGameData(record))
+            {
+                _ = FromGraph(record);
+            }
+        }
+#pragma warning disable CA1031 // Practice only: the real save or load says what fails.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+    }
+
     public static NrbfClass ToGraph(GameData data)
     {
         ArgumentNullException.ThrowIfNull(data);

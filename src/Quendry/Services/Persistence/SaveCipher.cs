@@ -27,6 +27,25 @@ public class SaveCipher
 
     public string LegacyKeyString { get; }
 
+    /// <summary>
+    /// Loads the system's cipher library and readies both directions, on a throwaway key, so that the
+    /// first save or load of a start doesn't wait for it. Never fails.
+    /// </summary>
+    public static void LoadSystemCipher()
+    {
+        const string throwaway = "readying the cipher";
+        try
+        {
+            var cipher = new SaveCipher(throwaway, new byte[8]);
+            _ = cipher.Decrypt(cipher.Encrypt(new byte[8], throwaway), throwaway);
+        }
+#pragma warning disable CA1031 // Readying is only a head start: the real save says what fails.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+    }
+
     /// <summary>Key byte i is (i × code unit i) mod 42 on unsigned 32-bit integers; byte 0 is always 0.</summary>
     public static byte[] GetCryptoKey(string keyString)
     {
