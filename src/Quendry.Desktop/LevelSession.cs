@@ -27,6 +27,7 @@ internal sealed class LevelSession
     private LevelOutcome? _outcome;
     private string? _recordedScene;
     private bool _isRecordingStopped;
+    private bool _isRecordedWinLogged;
     private int _step;
     private int _nextEvent;
 
@@ -173,6 +174,14 @@ internal sealed class LevelSession
     private void AfterStep(GameWorld world)
     {
         CaptureWhileInTheLevel(world);
+
+        // Whoever records a solution learns at once that it wins, and where.
+        if (_recorder is not null && !_isRecordingStopped && !_isRecordedWinLogged && _outcome?.IsWon == true)
+        {
+            _isRecordedWinLogged = true;
+            Logger.Info($"{_level}: won at step {_step} of the recording");
+        }
+
         if (_script is not null && !IsFinished)
         {
             if (_outcome?.IsWon == true)

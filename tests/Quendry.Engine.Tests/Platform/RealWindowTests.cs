@@ -75,26 +75,32 @@ public sealed class RealWindowTests : IDisposable
             return;
         }
 
-        // The recording plays one step a frame, so what the keys did replays step for step. A counted
-        // run goes as fast as the machine lets it, so the keys land on fewer or more frames: the run is
-        // long enough for the hero to reach the exit at any pace (reaching it restarts the level, and
-        // the replay wins at the first time).
+        // The recording plays one step a frame, so what the keys did replays step for step. The run is
+        // paced as a player's: right alone first, long enough at any likely frame rate to walk over the
+        // button to the ledge, then jump taps on the way up the ledge and through the open door, until
+        // the game says the recording won; then the game is closed as a desktop session closes it.
         string data = Path.Combine(_dir, "data");
         string recording = Path.Combine(_dir, "keys.replay");
-        Process game = StartGame(display, "--level", "SampleLevel", "--record", recording, "--frames", "2000", "--data-dir", data);
+        string log = Path.Combine(data, "quendry.log");
+        Process game = StartGame(display, "--level", "SampleLevel", "--record", recording, "--data-dir", data);
         FocusWindow(display, game);
+        Assert.True(WaitFor(() => File.Exists(log) && ReadShared(log).Contains("SampleLevel", StringComparison.Ordinal), 30), "the level started");
 
-        // Run right and keep tapping jump (each tap far shorter than a frame) until the run is over.
         Tool(display, "xdotool", "keydown", "Right");
+        Thread.Sleep(4000);
         var clock = Stopwatch.StartNew();
-        while (!game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(120))
+        bool won = false;
+        while (!game.HasExited && !won && clock.Elapsed < TimeSpan.FromSeconds(90))
         {
             Tool(display, "xdotool", "key", "--delay", "0", "Up");
-            Thread.Sleep(10);
+            Thread.Sleep(50);
+            won = ReadShared(log).Contains("SampleLevel: won at step", StringComparison.Ordinal);
         }
 
         Tool(display, "xdotool", "keyup", "Right");
-        Assert.True(game.WaitForExit(10_000), "the counted run ended");
+        Assert.True(won, "the game said the recording won");
+        Signals.Terminate(game.Id);
+        Assert.True(game.WaitForExit(20_000), "the game closed");
         Assert.True(File.Exists(recording), "the run wrote what the keys did");
 
         var replay = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
