@@ -40,8 +40,14 @@ public sealed class GameWorld
     private readonly Queue<Component> _pendingStarts = new();
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
+    private readonly List<Animation.Animator> _hierarchySleepers = [];
     private bool _frameListDirty;
     private bool _stepListDirty;
+    private long _nextFrameSequence;
+
+    // The frame walk in progress (a woken component joins it at its place), or -1.
+    private int _walkIndex = -1;
+    private int _walkEnd;
 
     public GameWorld()
     {
@@ -153,7 +159,9 @@ public sealed class GameWorld
 
         Phase = FramePhase.Frame;
         RunPendingStarts();
-        RunHooks(_frameList, LifecycleHook.Update);
+        UpdateClock += Time.FrameDeltaTime;
+        UnscaledUpdateClock += Time.UnscaledDeltaTime;
+        RunFrameHooks();
         CompactLists();
 
         Phase = FramePhase.Continuations;
@@ -170,12 +178,19 @@ public sealed class GameWorld
         Phase = FramePhase.Idle;
     }
 
+    /// <summary>The game time the frame hooks have been given, this frame's included once its walk began.</summary>
+    internal double UpdateClock { get; private set; }
+
+    /// <summary>The real time the frame hooks have been given, as <see cref="UpdateClock"/>.</summary>
+    internal double UnscaledUpdateClock { get; private set; }
+
     internal void Register(Component component)
     {
         (bool update, bool step) = HookSupport.Of(component.GetType());
         if (update && !component.IsInFrameList)
         {
             component.IsInFrameList = true;
+            component.FrameSequence = ++_nextFrameSequence;
             _frameList.Add(component);
         }
 
@@ -190,6 +205,68 @@ public sealed class GameWorld
     }
 
     internal void QueueStart(Component component) => _pendingStarts.Enqueue(component);
+
+    /// <summary>The component's frame hook would change nothing: it is skipped (and leaves the list) until <see cref="Wake"/>.</summary>
+    internal void Sleep(Component component)
+    {
+        component.IsDormant = true;
+        _frameListDirty = true;
+    }
+
+    /// <summary>
+    /// The component's frame hook runs again from its old place in the order. True when it still runs
+    /// in the frame walk now going on (its place is after the component being called).
+    /// </summary>
+    internal bool Wake(Component component)
+    {
+        if (!component.IsDormant)
+        {
+            return false;
+        }
+
+        component.IsDormant = false;
+        int at;
+        if (component.IsOffFrameList)
+        {
+            component.IsOffFrameList = false;
+            at = PlaceOf(component.FrameSequence);
+            _frameList.Insert(at, component);
+            if (_walkIndex < 0)
+            {
+                return false;
+            }
+
+            _walkEnd++;
+            if (at <= _walkIndex)
+            {
+                _walkIndex++;
+                return false;
+            }
+
+            return true;
+        }
+
+        if (_walkIndex < 0)
+        {
+            return false;
+        }
+
+        at = PlaceOf(component.FrameSequence);
+        return at > _walkIndex && at < _walkEnd;
+    }
+
+    /// <summary>Animators whose curves find their targets by name sleep here: any change of names or children, or a body or collider joining, wakes them.</summary>
+    internal void WatchHierarchy(Animation.Animator animator) => _hierarchySleepers.Add(animator);
+
+    internal void UnwatchHierarchy(Animation.Animator animator) => _hierarchySleepers.Remove(animator);
+
+    internal void WakeHierarchySleepers()
+    {
+        while (_hierarchySleepers.Count > 0)
+        {
+            _hierarchySleepers[^1].Wake();
+        }
+    }
 
     internal void QueueDestroy(SceneObject obj) => _destroyObjects.Add(obj);
 
@@ -227,6 +304,49 @@ public sealed class GameWorld
         }
     }
 
+    /// <summary>Every-frame hooks in list order; a dormant component is skipped, and one woken during the walk is called at its place.</summary>
+    private void RunFrameHooks()
+    {
+        List<Component> list = _frameList;
+        _walkEnd = list.Count;
+        try
+        {
+            for (_walkIndex = 0; _walkIndex < _walkEnd; _walkIndex++)
+            {
+                Component component = list[_walkIndex];
+                if (component.IsLive && component.IsStarted && !component.IsDormant)
+                {
+                    Lifecycle.Call(component, LifecycleHook.Update);
+                }
+            }
+        }
+        finally
+        {
+            _walkIndex = -1;
+        }
+    }
+
+    /// <summary>Where a component of the sequence number goes in the frame list (kept in sequence order).</summary>
+    private int PlaceOf(long sequence)
+    {
+        int lo = 0;
+        int hi = _frameList.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_frameList[mid].FrameSequence < sequence)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
+    }
+
     private static void RunHooks(List<Component> list, LifecycleHook hook)
     {
         int count = list.Count;
@@ -246,13 +366,20 @@ public sealed class GameWorld
         {
             _frameList.RemoveAll(static c =>
             {
-                if (c.IsLive)
+                if (!c.IsLive)
                 {
-                    return false;
+                    c.IsInFrameList = false;
+                    c.IsDormant = false;
+                    return true;
                 }
 
-                c.IsInFrameList = false;
-                return true;
+                if (c.IsDormant)
+                {
+                    c.IsOffFrameList = true;
+                    return true;
+                }
+
+                return false;
             });
             _frameListDirty = false;
         }

@@ -17,6 +17,11 @@ namespace Quendry.Engine.Animation;
 /// then the current state's, each in file order. The triggers tested by the transition taken are reset,
 /// so a trigger is used once. An event calls <see cref="EventRaised"/> and the method of that name (no
 /// parameter, or one string parameter: the event's name) on every component of the object.
+/// An animator whose output can no longer change with time (a one-shot clip played through, a still
+/// frame, a speed of 0), with no event to come and no exit time to wait for, settles: the frame loop
+/// leaves it out until something that could change what it does wakes it (a parameter, a state, its
+/// speed or time source, enabling, its object's components, names or children below it, a body or
+/// collider joining, or an outside write to a value it writes), and it then runs as it would have.
 /// </summary>
 public class Animator : Scene.Component
 {
@@ -52,11 +57,60 @@ public class Animator : Scene.Component
     private int _targetsVersion;
     private Scene.SceneObject?[] _targets = [];
 
+    // While settled: the world whose frame loop left it out, its clock then, and how fast its state
+    // time ran (0: it stood still), to bring the state time up to date on a read or a wake; and the
+    // objects whose values it wrote, which wake it when those change (and whether it wrote their transform).
+    private bool _settled;
+    private GameWorld? _settledWorld;
+    private double _settledClock;
+    private float _settledRate;
+    private bool _watchesHierarchy;
+    private readonly List<(Scene.SceneObject Target, bool Transform)> _watched = [];
+
+    // What the last advance did: the last apply changed a value, an event was raised, a state was entered.
+    private bool _changed;
+    private bool _raised;
+    private bool _entered;
+
+    // Properties, so that a change wakes a settled animator; the backing fields are the settings copies carry.
+    [Scene.Setting]
+    private float _speed = 1f;
+
+    [Scene.Setting]
+    private bool _useUnscaledTime;
+
     /// <summary>Multiplies every state's speed.</summary>
-    public float Speed = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            if (!_speed.Equals(value))
+            {
+                Wake();
+            }
+
+            _speed = value;
+        }
+    }
 
     /// <summary>Advance in real time, ignoring the time scale (UI animations that run while paused).</summary>
-    public bool UseUnscaledTime;
+    public bool UseUnscaledTime
+    {
+        get => _useUnscaledTime;
+        set
+        {
+            if (_useUnscaledTime != value)
+            {
+                Wake();
+            }
+
+            _useUnscaledTime = value;
+        }
+    }
+
+    /// <summary>True while the frame loop leaves the animator out (see the class summary).</summary>
+    internal bool IsSettled => _settled;
 
     /// <summary>Raised with the event's name for every clip event.</summary>
     public CallbackList<string> EventRaised { get; } = new(nameof(Animator));
@@ -66,6 +120,7 @@ public class Animator : Scene.Component
         get => _controller;
         set
         {
+            Wake();
             _controller = value;
             _values = value is null ? [] : new float[value.Parameters.Count];
             ResetParameters();
@@ -85,10 +140,10 @@ public class Animator : Scene.Component
     public string? CurrentStateName => CurrentState?.Name;
 
     /// <summary>Seconds spent in the current state (scaled by its speed).</summary>
-    public float StateTime => _time;
+    public float StateTime => _settled ? CaughtUpTime(_settledWorld!, updateToCome: false) : _time;
 
     /// <summary>Time in the current state over its clip's length; past 1 once a clip has played through.</summary>
-    public float NormalizedTime => CurrentState is { } s && s.Clip.Length > 0 ? _time / s.Clip.Length : 1f;
+    public float NormalizedTime => CurrentState is { } s && s.Clip.Length > 0 ? StateTime / s.Clip.Length : 1f;
 
     public bool IsInState(string name) => CurrentStateName == name;
 
@@ -148,6 +203,7 @@ public class Animator : Scene.Component
     /// <summary>Puts back what the animation changed: transform, tint and sprite as they were when bound, and UI and descendants' properties as they were before first animated.</summary>
     public void WriteDefaultValues()
     {
+        Wake();
         if (!_bound)
         {
             return;
@@ -172,6 +228,7 @@ public class Animator : Scene.Component
     /// <summary>Back to the start: default values written back, parameters to their defaults, the default state at time 0.</summary>
     public void Rebind()
     {
+        Wake();
         WriteDefaultValues();
         ResetParameters();
         if (_controller is not null)
@@ -183,6 +240,10 @@ public class Animator : Scene.Component
     /// <summary>Advances the machine by <paramref name="deltaTime"/> seconds (before speeds).</summary>
     public void Advance(float deltaTime)
     {
+        Wake();
+        _changed = false;
+        _raised = false;
+        _entered = false;
         if (CurrentState is not { } state)
         {
             return;
@@ -216,6 +277,199 @@ public class Animator : Scene.Component
     {
         GameWorld world = LiveWorld;
         Advance(UseUnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.FrameDeltaTime);
+        if (IsLive && !_changed && !_raised && !_entered)
+        {
+            TrySettle(world);
+        }
+    }
+
+    protected override void OnDisable() => Wake();
+
+    /// <summary>Back in the frame loop at its old place, the state time brought up to date; nothing when awake.</summary>
+    internal void Wake()
+    {
+        if (!_settled)
+        {
+            return;
+        }
+
+        GameWorld world = _settledWorld!;
+        _settled = false;
+        _settledWorld = null;
+        for (int i = 0; i < _watched.Count; i++)
+        {
+            (Scene.SceneObject target, bool transform) = _watched[i];
+            target.Sleepers!.Remove(this);
+            if (transform)
+            {
+                target.TransformSleepers--;
+            }
+        }
+
+        _watched.Clear();
+        if (_watchesHierarchy)
+        {
+            _watchesHierarchy = false;
+            world.UnwatchHierarchy(this);
+        }
+
+        bool updateToCome = world.Wake(this);
+        _time = CaughtUpTime(world, updateToCome);
+    }
+
+    /// <summary>
+    /// The state time a settled animator would have reached by advancing every frame: the frame hooks'
+    /// clock since it settled times its rate, less this frame's when its update is still to come.
+    /// </summary>
+    private float CaughtUpTime(GameWorld world, bool updateToCome)
+    {
+        if (_settledRate == 0f)
+        {
+            return _time;
+        }
+
+        double clock = _useUnscaledTime ? world.UnscaledUpdateClock : world.UpdateClock;
+        if (updateToCome)
+        {
+            clock -= _useUnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.FrameDeltaTime;
+        }
+
+        double elapsed = clock - _settledClock;
+        return elapsed > 0 ? Math.Max(_time, (float)(_time + (elapsed * _settledRate))) : _time;
+    }
+
+    /// <summary>
+    /// Leaves the frame loop when no later frame could change anything: what the last apply wrote is
+    /// already in place and can't change with time, no event is still to come and no transition waits
+    /// on an exit time (the conditions, which only a parameter change can turn, failed this frame).
+    /// </summary>
+    private void TrySettle(GameWorld world)
+    {
+        float rate = 0f;
+        AnimationClip? clip = null;
+        if (CurrentState is { } state)
+        {
+            clip = state.Clip;
+            bool still = (state.Speed == 0f || _speed == 0f) && float.IsFinite(state.Speed) && float.IsFinite(_speed);
+            if (!still)
+            {
+                rate = state.Speed * _speed;
+                if (!(rate > 0f) || !float.IsFinite(rate) || _fresh)
+                {
+                    return;
+                }
+
+                bool ended = !state.Loop && clip.Length > 0f && _time >= clip.Length;
+                bool oneLook = clip.Curves.Count == 0 && (clip.Sheet is null || clip.Frames is null || clip.Frames.Frames.Count <= 1);
+                bool quiet = clip.Events.Count == 0 || ((!state.Loop || clip.Length <= 0f) && _time >= clip.Length);
+                if ((!ended && !oneLook) || !quiet || ExitTimePending())
+                {
+                    return;
+                }
+            }
+
+            // Writing a transform marks it moved even when the value is the same, which a body or
+            // collider on it or below it notices: such an animator keeps writing.
+            Scene.SceneObject?[] targets = clip.Curves.Count > 0 ? Targets(clip) : [];
+            for (int i = 0; i < clip.Curves.Count; i++)
+            {
+                if (clip.Curves[i].Property <= AnimatedProperty.ScaleY && targets[i] is { } moved && HasPhysics(moved))
+                {
+                    return;
+                }
+            }
+        }
+
+        _settled = true;
+        _settledWorld = world;
+        _settledRate = rate;
+        _settledClock = _useUnscaledTime ? world.UnscaledUpdateClock : world.UpdateClock;
+        Watch(Owner, transform: false);
+        if (clip is not null && clip.Curves.Count > 0)
+        {
+            Scene.SceneObject?[] targets = Targets(clip);
+            for (int i = 0; i < clip.Curves.Count; i++)
+            {
+                if (targets[i] is { } target)
+                {
+                    Watch(target, clip.Curves[i].Property <= AnimatedProperty.ScaleY);
+                }
+            }
+
+            _watchesHierarchy = true;
+            world.WatchHierarchy(this);
+        }
+
+        world.Sleep(this);
+    }
+
+    /// <summary>True when a transition the current state could take still waits for its exit time.</summary>
+    private bool ExitTimePending()
+    {
+        AnimatorController controller = _controller!;
+        int current = controller.StateNameIds[_state];
+        float length = controller.States[_state].Clip.Length;
+        float normalized = length > 0 ? _time / length : 1f;
+        IReadOnlyList<AnimatorTransition> transitions = controller.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            AnimatorTransition t = transitions[i];
+            int from = controller.TransitionFrom[i];
+            bool candidate = from == current || (from == AnimatorController.AnyState && (t.CanTransitionToSelf || controller.TransitionTo[i] != current));
+            if (candidate && t.ExitTime is { } exit && normalized < exit - 1e-5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool HasPhysics(Scene.SceneObject obj)
+    {
+        IReadOnlyList<Scene.Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Physics.Collider or Physics.Rigidbody)
+            {
+                return true;
+            }
+        }
+
+        IReadOnlyList<Scene.SceneObject> children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (HasPhysics(children[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Watch(Scene.SceneObject target, bool transform)
+    {
+        for (int i = 0; i < _watched.Count; i++)
+        {
+            if (_watched[i].Target == target)
+            {
+                if (transform && !_watched[i].Transform)
+                {
+                    _watched[i] = (target, true);
+                    target.TransformSleepers++;
+                }
+
+                return;
+            }
+        }
+
+        _watched.Add((target, transform));
+        (target.Sleepers ??= []).Add(this);
+        if (transform)
+        {
+            target.TransformSleepers++;
+        }
     }
 
     private void Bind()
@@ -260,6 +514,12 @@ public class Animator : Scene.Component
             return;
         }
 
+        // Conditions can't tell -0 from 0, so only another value can change what the machine does.
+        if (!(_values[index] == value))
+        {
+            Wake();
+        }
+
         _values[index] = value;
     }
 
@@ -277,6 +537,8 @@ public class Animator : Scene.Component
 
     private void Enter(int index, float time)
     {
+        Wake();
+        _entered = true;
         _state = index;
         _time = time;
         _fresh = true;
@@ -414,6 +676,7 @@ public class Animator : Scene.Component
 
     private void Raise(string name)
     {
+        _raised = true;
         EventRaised.SafeInvoke(name);
         foreach (Scene.Component component in Owner.Components)
         {
@@ -472,6 +735,7 @@ public class Animator : Scene.Component
         _appliedClip = clip;
         _appliedLocal = local;
         _appliedLoop = state.Loop;
+        bool changed = false;
 
         SpriteRenderer? renderer = null;
         if (clip.Sheet is { } sheet && clip.Frames is { } frames)
@@ -486,10 +750,13 @@ public class Animator : Scene.Component
             renderer = Renderer();
             if (renderer is not null)
             {
-                renderer.Sprite = new Sprite(sheet, _appliedFrame);
+                var sprite = new Sprite(sheet, _appliedFrame);
+                changed = renderer.Sprite != sprite;
+                renderer.Sprite = sprite;
             }
         }
 
+        _changed = changed;
         if (clip.Curves.Count == 0)
         {
             return;
@@ -524,49 +791,21 @@ public class Animator : Scene.Component
                 RememberDefault(target, curve.Property);
             }
 
-            Scene.Transform t = target.Transform;
-            switch (curve.Property)
+            if (curve.Property is >= AnimatedProperty.ColorR and <= AnimatedProperty.ColorA)
             {
-                case AnimatedProperty.PositionX:
-                    t.LocalPosition = new Vector2(v, t.LocalPosition.Y);
-                    break;
-                case AnimatedProperty.PositionY:
-                    t.LocalPosition = new Vector2(t.LocalPosition.X, v);
-                    break;
-                case AnimatedProperty.Rotation:
-                    t.LocalRotation = v;
-                    break;
-                case AnimatedProperty.ScaleX:
-                    t.LocalScale = new Vector2(v, t.LocalScale.Y);
-                    break;
-                case AnimatedProperty.ScaleY:
-                    t.LocalScale = new Vector2(t.LocalScale.X, v);
-                    break;
-                case AnimatedProperty.UiAlpha:
-                case AnimatedProperty.UiPositionX:
-                case AnimatedProperty.UiPositionY:
-                case AnimatedProperty.UiScale:
-                    Write(target, curve.Property, v);
-                    break;
-                default:
-                    SpriteRenderer? tinted = target == Owner ? (renderer ??= Renderer()) : target.GetComponent<SpriteRenderer>();
-                    if (tinted is not null)
-                    {
-                        Vector4 c = tinted.Color.ToVector4();
-                        float x = MathHelper.Clamp(v, 0f, 1f);
-                        c = curve.Property switch
-                        {
-                            AnimatedProperty.ColorR => c with { X = x },
-                            AnimatedProperty.ColorG => c with { Y = x },
-                            AnimatedProperty.ColorB => c with { Z = x },
-                            _ => c with { W = x },
-                        };
-                        tinted.Color = new Color(c);
-                    }
-
-                    break;
+                SpriteRenderer? tinted = target == Owner ? (renderer ??= Renderer()) : target.GetComponent<SpriteRenderer>();
+                if (tinted is not null)
+                {
+                    changed |= Tint(tinted, curve.Property, v);
+                }
+            }
+            else
+            {
+                changed |= Write(target, curve.Property, v);
             }
         }
+
+        _changed = changed;
     }
 
     /// <summary>The object's first live sprite renderer, looked up again only when its components changed.</summary>
@@ -629,58 +868,77 @@ public class Animator : Scene.Component
         };
     }
 
-    private static void Write(Scene.SceneObject target, AnimatedProperty property, float v)
+    /// <summary>Writes one animated property; true when its value changed (NaN counts as a change).</summary>
+    private static bool Write(Scene.SceneObject target, AnimatedProperty property, float v)
     {
         Scene.Transform t = target.Transform;
         switch (property)
         {
-            case AnimatedProperty.PositionX: t.LocalPosition = new Vector2(v, t.LocalPosition.Y); break;
-            case AnimatedProperty.PositionY: t.LocalPosition = new Vector2(t.LocalPosition.X, v); break;
-            case AnimatedProperty.Rotation: t.LocalRotation = v; break;
-            case AnimatedProperty.ScaleX: t.LocalScale = new Vector2(v, t.LocalScale.Y); break;
-            case AnimatedProperty.ScaleY: t.LocalScale = new Vector2(t.LocalScale.X, v); break;
+            case AnimatedProperty.PositionX:
+            case AnimatedProperty.PositionY:
+                Vector2 position = t.LocalPosition;
+                t.LocalPosition = property == AnimatedProperty.PositionX ? new Vector2(v, position.Y) : new Vector2(position.X, v);
+                return t.LocalPosition != position;
+            case AnimatedProperty.Rotation:
+                float rotation = t.LocalRotation;
+                t.LocalRotation = v;
+                return v != rotation;
+            case AnimatedProperty.ScaleX:
+            case AnimatedProperty.ScaleY:
+                Vector2 scale = t.LocalScale;
+                t.LocalScale = property == AnimatedProperty.ScaleX ? new Vector2(v, scale.Y) : new Vector2(scale.X, v);
+                return t.LocalScale != scale;
             case AnimatedProperty.UiAlpha:
                 if (target.GetComponent<UI.UiGroup>() is { } group)
                 {
+                    float alpha = group.Alpha;
                     group.Alpha = v;
+                    return v != alpha;
                 }
 
-                break;
+                return false;
             case AnimatedProperty.UiPositionX:
             case AnimatedProperty.UiPositionY:
             case AnimatedProperty.UiScale:
                 if (target.GetComponent<UI.UiRect>() is { } rect)
                 {
+                    Vector2 anchored = rect.AnchoredPosition;
+                    float rectScale = rect.Scale;
                     rect.AnchoredPosition = property switch
                     {
-                        AnimatedProperty.UiPositionX => rect.AnchoredPosition with { X = v },
-                        AnimatedProperty.UiPositionY => rect.AnchoredPosition with { Y = v },
-                        _ => rect.AnchoredPosition,
+                        AnimatedProperty.UiPositionX => anchored with { X = v },
+                        AnimatedProperty.UiPositionY => anchored with { Y = v },
+                        _ => anchored,
                     };
                     if (property == AnimatedProperty.UiScale)
                     {
                         rect.Scale = v;
                     }
+
+                    return rect.AnchoredPosition != anchored || rect.Scale != rectScale;
                 }
 
-                break;
+                return false;
             default:
-                if (target.GetComponent<SpriteRenderer>() is { } renderer)
-                {
-                    Vector4 c = renderer.Color.ToVector4();
-                    float x = MathHelper.Clamp(v, 0f, 1f);
-                    c = property switch
-                    {
-                        AnimatedProperty.ColorR => c with { X = x },
-                        AnimatedProperty.ColorG => c with { Y = x },
-                        AnimatedProperty.ColorB => c with { Z = x },
-                        _ => c with { W = x },
-                    };
-                    renderer.Color = new Color(c);
-                }
-
-                break;
+                return target.GetComponent<SpriteRenderer>() is { } renderer && Tint(renderer, property, v);
         }
+    }
+
+    /// <summary>Sets one channel of a renderer's tint (clamped to 0..1); true when the tint changed.</summary>
+    private static bool Tint(SpriteRenderer renderer, AnimatedProperty property, float v)
+    {
+        Color before = renderer.Color;
+        Vector4 c = before.ToVector4();
+        float x = MathHelper.Clamp(v, 0f, 1f);
+        c = property switch
+        {
+            AnimatedProperty.ColorR => c with { X = x },
+            AnimatedProperty.ColorG => c with { Y = x },
+            AnimatedProperty.ColorB => c with { Z = x },
+            _ => c with { W = x },
+        };
+        renderer.Color = new Color(c);
+        return renderer.Color != before;
     }
 
     /// <summary>Keeps the value a property had before this animator first wrote it, for <see cref="WriteDefaultValues"/>.</summary>

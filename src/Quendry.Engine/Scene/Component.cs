@@ -83,6 +83,15 @@ public abstract class Component
 
     internal bool IsInStepList { get; set; }
 
+    /// <summary>Orders the frame list: components that left it while dormant go back to their place.</summary>
+    internal long FrameSequence { get; set; }
+
+    /// <summary>Its frame hook would change nothing until something wakes it: the frame walk skips it.</summary>
+    internal bool IsDormant { get; set; }
+
+    /// <summary>Taken off the frame list while dormant (still counted in it: <see cref="IsInFrameList"/>).</summary>
+    internal bool IsOffFrameList { get; set; }
+
     internal bool IsDestroyPending { get; set; }
 
     public T? GetComponent<T>()
