@@ -49,6 +49,12 @@ public sealed class GameWorld
     private int _walkIndex = -1;
     private int _walkEnd;
 
+    // The runs of equal frame deltas: the frame walk each began with, and the delta.
+    private long _scaledRunStart;
+    private long _unscaledRunStart;
+    private float _scaledRunDelta = float.NaN;
+    private float _unscaledRunDelta = float.NaN;
+
     public GameWorld()
     {
         Time = new WorldTime();
@@ -159,8 +165,7 @@ public sealed class GameWorld
 
         Phase = FramePhase.Frame;
         RunPendingStarts();
-        UpdateClock += Time.FrameDeltaTime;
-        UnscaledUpdateClock += Time.UnscaledDeltaTime;
+        BeginFrameWalk();
         RunFrameHooks();
         CompactLists();
 
@@ -183,6 +188,23 @@ public sealed class GameWorld
 
     /// <summary>The real time the frame hooks have been given, as <see cref="UpdateClock"/>.</summary>
     internal double UnscaledUpdateClock { get; private set; }
+
+    /// <summary>How many frame walks have begun.</summary>
+    internal long UpdateFrames { get; private set; }
+
+    /// <summary>
+    /// True when every frame walk after <paramref name="frame"/> gave its hooks the same delta (game or
+    /// real time), which <paramref name="delta"/> then is: a settled animator then brings its time up to
+    /// date by the very additions it would have made.
+    /// </summary>
+    internal bool SteadySince(long frame, bool unscaled, out float delta)
+    {
+        delta = unscaled ? _unscaledRunDelta : _scaledRunDelta;
+        return (unscaled ? _unscaledRunStart : _scaledRunStart) <= frame + 1;
+    }
+
+    /// <summary>True while the frame walk goes on and has yet to reach the (dormant or listed) component's place.</summary>
+    internal bool UpdateStillToCome(Component component) => _walkIndex >= 0 && PlaceOf(component.FrameSequence) > _walkIndex;
 
     internal void Register(Component component)
     {
@@ -301,6 +323,24 @@ public sealed class GameWorld
                 component.IsStarted = true;
                 Lifecycle.Call(component, LifecycleHook.Start);
             }
+        }
+    }
+
+    private void BeginFrameWalk()
+    {
+        UpdateFrames++;
+        UpdateClock += Time.FrameDeltaTime;
+        UnscaledUpdateClock += Time.UnscaledDeltaTime;
+        if (!_scaledRunDelta.Equals(Time.FrameDeltaTime))
+        {
+            _scaledRunDelta = Time.FrameDeltaTime;
+            _scaledRunStart = UpdateFrames;
+        }
+
+        if (!_unscaledRunDelta.Equals(Time.UnscaledDeltaTime))
+        {
+            _unscaledRunDelta = Time.UnscaledDeltaTime;
+            _unscaledRunStart = UpdateFrames;
         }
     }
 

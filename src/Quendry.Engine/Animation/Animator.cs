@@ -63,7 +63,9 @@ public class Animator : Scene.Component
     private bool _settled;
     private GameWorld? _settledWorld;
     private double _settledClock;
+    private long _settledFrame;
     private float _settledRate;
+    private float _settledStateSpeed;
     private bool _watchesHierarchy;
     private readonly List<(Scene.SceneObject Target, bool Transform)> _watched = [];
 
@@ -140,7 +142,7 @@ public class Animator : Scene.Component
     public string? CurrentStateName => CurrentState?.Name;
 
     /// <summary>Seconds spent in the current state (scaled by its speed).</summary>
-    public float StateTime => _settled ? CaughtUpTime(_settledWorld!, updateToCome: false) : _time;
+    public float StateTime => _settled ? CaughtUpTime(_settledWorld!, _settledWorld!.UpdateStillToCome(this)) : _time;
 
     /// <summary>Time in the current state over its clip's length; past 1 once a clip has played through.</summary>
     public float NormalizedTime => CurrentState is { } s && s.Clip.Length > 0 ? StateTime / s.Clip.Length : 1f;
@@ -318,14 +320,35 @@ public class Animator : Scene.Component
     }
 
     /// <summary>
-    /// The state time a settled animator would have reached by advancing every frame: the frame hooks'
-    /// clock since it settled times its rate, less this frame's when its update is still to come.
+    /// The state time a settled animator would have reached by advancing every frame (this frame's
+    /// update left out when it is still to come): the same additions while the frames' delta held
+    /// steady, else the frame hooks' clock since it settled times its rate.
     /// </summary>
     private float CaughtUpTime(GameWorld world, bool updateToCome)
     {
-        if (_settledRate == 0f)
+        long frames = world.UpdateFrames - _settledFrame - (updateToCome ? 1 : 0);
+        if (_settledRate == 0f || frames <= 0)
         {
             return _time;
+        }
+
+        if (world.SteadySince(_settledFrame, _useUnscaledTime, out float delta))
+        {
+            // As Advance adds it; once an addition changes nothing, none later does.
+            float step = delta * _settledStateSpeed * _speed;
+            float t = _time;
+            for (long i = 0; i < frames; i++)
+            {
+                float next = t + step;
+                if (next == t)
+                {
+                    break;
+                }
+
+                t = next;
+            }
+
+            return t;
         }
 
         double clock = _useUnscaledTime ? world.UnscaledUpdateClock : world.UpdateClock;
@@ -383,6 +406,8 @@ public class Animator : Scene.Component
         _settled = true;
         _settledWorld = world;
         _settledRate = rate;
+        _settledStateSpeed = CurrentState?.Speed ?? 0f;
+        _settledFrame = world.UpdateFrames;
         _settledClock = _useUnscaledTime ? world.UnscaledUpdateClock : world.UpdateClock;
         Watch(Owner, transform: false);
         if (clip is not null && clip.Curves.Count > 0)
