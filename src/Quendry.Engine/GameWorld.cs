@@ -41,6 +41,7 @@ public sealed class GameWorld
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
     private readonly List<Animation.Animator> _hierarchySleepers = [];
+    private readonly PriorityQueue<(Animation.Animator Animator, int Token), long> _timedWakes = new();
     private bool _frameListDirty;
     private bool _stepListDirty;
     private long _nextFrameSequence;
@@ -326,8 +327,20 @@ public sealed class GameWorld
         }
     }
 
+    /// <summary>Wakes the animator before the frame walk <paramref name="walk"/> (counted as <see cref="UpdateFrames"/>), or before an earlier one whose delta changed; a later settle's token makes this one stale.</summary>
+    internal void WakeAt(Animation.Animator animator, int token, long walk) => _timedWakes.Enqueue((animator, token), walk);
+
     private void BeginFrameWalk()
     {
+        // Timed rests were worked out at the delta of their frame: due ones, and all when it changed,
+        // wake before the walk (their time caught up to the last frame), so that this frame runs them.
+        bool deltaChanged = !_scaledRunDelta.Equals(Time.FrameDeltaTime) || !_unscaledRunDelta.Equals(Time.UnscaledDeltaTime);
+        while (_timedWakes.TryPeek(out (Animation.Animator Animator, int Token) due, out long walk) && (walk <= UpdateFrames + 1 || deltaChanged))
+        {
+            _timedWakes.Dequeue();
+            due.Animator.WakeTimed(due.Token);
+        }
+
         UpdateFrames++;
         UpdateClock += Time.FrameDeltaTime;
         UnscaledUpdateClock += Time.UnscaledDeltaTime;

@@ -67,6 +67,10 @@ public class Animator : Scene.Component
     private float _settledRate;
     private float _settledStateSpeed;
     private bool _watchesHierarchy;
+    private int _settleToken;
+
+    // How far a playing clip's next frame is looked for before resting (frames of the world's loop).
+    private const long Lookahead = 240;
     private readonly List<(Scene.SceneObject Target, bool Transform)> _watched = [];
 
     // What the last advance did: the last apply changed a value, an event was raised, a state was entered.
@@ -369,6 +373,7 @@ public class Animator : Scene.Component
     private void TrySettle(GameWorld world)
     {
         float rate = 0f;
+        long wakeIn = 0;
         AnimationClip? clip = null;
         if (CurrentState is { } state)
         {
@@ -385,9 +390,24 @@ public class Animator : Scene.Component
                 bool ended = !state.Loop && clip.Length > 0f && _time >= clip.Length;
                 bool oneLook = clip.Curves.Count == 0 && (clip.Sheet is null || clip.Frames is null || clip.Frames.Frames.Count <= 1);
                 bool quiet = clip.Events.Count == 0 || ((!state.Loop || clip.Length <= 0f) && _time >= clip.Length);
-                if ((!ended && !oneLook) || !quiet || ExitTimePending())
+                if (!quiet || ExitTimePending())
                 {
                     return;
+                }
+
+                if (!ended && !oneLook)
+                {
+                    // Frames of a sheet alone, still playing: at rest until the frame that shows another.
+                    if (clip.Curves.Count > 0 || clip.Events.Count > 0 || clip.Frames is not { } frames)
+                    {
+                        return;
+                    }
+
+                    wakeIn = FramesUntilChange(world, state, frames);
+                    if (wakeIn <= 1)
+                    {
+                        return;
+                    }
                 }
             }
 
@@ -426,6 +446,70 @@ public class Animator : Scene.Component
         }
 
         world.Sleep(this);
+        _settleToken++;
+        if (wakeIn > 0)
+        {
+            world.WakeAt(this, _settleToken, world.UpdateFrames + wakeIn);
+        }
+    }
+
+    /// <summary>
+    /// How many frames on (at the frames' present delta) the clip first shows another frame, by the
+    /// additions Advance would make; <see cref="Lookahead"/> and one more when it shows the same till then.
+    /// A change of delta wakes the animator before the walk of that frame.
+    /// </summary>
+    private long FramesUntilChange(GameWorld world, AnimatorState state, SheetClip frames)
+    {
+        world.SteadySince(world.UpdateFrames - 1, _useUnscaledTime, out float delta);
+        float step = delta * state.Speed * _speed;
+        float local = LocalTime(state, _time);
+        int shown = FrameAt(state, frames, local);
+        float t = _time;
+        long check = NextCheck(state, frames, local, step, 0);
+        for (long j = 1; j <= Lookahead; j++)
+        {
+            t += step;
+            if (j < check)
+            {
+                continue;
+            }
+
+            local = LocalTime(state, t);
+            if (FrameAt(state, frames, local) != shown)
+            {
+                return j;
+            }
+
+            check = NextCheck(state, frames, local, step, j);
+        }
+
+        return Lookahead + 1;
+    }
+
+    /// <summary>
+    /// The next frame on which the shown frame may change: the clip can't reach its next step (or its
+    /// end) sooner, two frames kept in hand for rounding; every frame from there on is checked exactly.
+    /// </summary>
+    private static long NextCheck(AnimatorState state, SheetClip frames, float local, float step, long frame)
+    {
+        float length = state.Clip.Length;
+        if (!(step > 0f) || frames.Fps <= 0f || !(length > 0f))
+        {
+            return frame + 1;
+        }
+
+        float boundary = Math.Min(length, (MathF.Floor((local * frames.Fps) + 1e-4f) + 1f - 1e-4f) / frames.Fps);
+        float away = (boundary - local) / step;
+        return away > 3f && away < Lookahead ? frame + (long)away - 2 : frame + 1;
+    }
+
+    /// <summary>Wakes the animator when it is still at the rest this timed wake was set for.</summary>
+    internal void WakeTimed(int token)
+    {
+        if (_settled && token == _settleToken)
+        {
+            Wake();
+        }
     }
 
     /// <summary>True when a transition the current state could take still waits for its exit time.</summary>
@@ -745,14 +829,25 @@ public class Animator : Scene.Component
         return null;
     }
 
+    /// <summary>Where in its clip a state is at a state time: looping, or held at the end of a one-shot.</summary>
+    private static float LocalTime(AnimatorState state, float time)
+    {
+        AnimationClip clip = state.Clip;
+        return clip.Length > 0f ? (state.Loop ? time % clip.Length : Math.Min(time, clip.Length)) : time;
+    }
+
+    /// <summary>The sheet frame shown at a clip time; past the end of a one-shot clip the last frame stays.</summary>
+    private static int FrameAt(AnimatorState state, SheetClip frames, float local)
+    {
+        float length = state.Clip.Length;
+        float frameTime = !state.Loop && local >= length ? length - (0.5f / frames.Fps) : local;
+        return frames.FrameAt(frameTime);
+    }
+
     private void Apply(AnimatorState state, float time)
     {
         AnimationClip clip = state.Clip;
-        float local = time;
-        if (clip.Length > 0f)
-        {
-            local = state.Loop ? time % clip.Length : Math.Min(time, clip.Length);
-        }
+        float local = LocalTime(state, time);
 
         // The same clip at the same time shows the same frame and curve values (its loop flag is the
         // state's, so a clip shared by a looping and a one-shot state is computed again on a switch).
@@ -767,9 +862,7 @@ public class Animator : Scene.Component
         {
             if (!same)
             {
-                // Past the end of a one-shot clip the last frame stays.
-                float frameTime = !state.Loop && local >= clip.Length ? clip.Length - (0.5f / frames.Fps) : local;
-                _appliedFrame = frames.FrameAt(frameTime);
+                _appliedFrame = FrameAt(state, frames, local);
             }
 
             renderer = Renderer();

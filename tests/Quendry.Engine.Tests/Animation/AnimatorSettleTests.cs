@@ -14,7 +14,8 @@ namespace Quendry.Engine.Tests.Animation;
 /// never rested: the same values seen by others each frame, the same state and time, the same events
 /// and transitions. Each case runs side by side with a twin whose machine can never rest (one more
 /// transition waiting on an exit time it never reaches), the cause applied between frames or by a
-/// component called before or after the animator in the frame.
+/// component called before or after the animator in the frame. A looping clip of frames alone rests
+/// between the frames that show another picture.
 /// </summary>
 public class AnimatorSettleTests
 {
@@ -49,7 +50,7 @@ public class AnimatorSettleTests
 
     private const int RestFrames = 60;
 
-    private const int WatchedFrames = 40;
+    private const int WatchedFrames = 80;
 
     public static TheoryData<string, string> Cases()
     {
@@ -74,6 +75,16 @@ public class AnimatorSettleTests
             s.Later = static l => l.Animator.SetBool("Back", true);
         },
         ["float"] = static s => s.Animator.SetFloat("Level", 6f),
+        ["float, then time scale"] = static s =>
+        {
+            s.Animator.SetFloat("Level", 6f);
+            s.Later = static l => l.Host.World.Time.TimeScale = 0.5f;
+        },
+        ["float, then sprite written"] = static s =>
+        {
+            s.Animator.SetFloat("Level", 6f);
+            s.Later = static l => l.Owner.GetComponent<SpriteRenderer>()!.Sprite = new Sprite(AnimatorFixture.Sheet, 5);
+        },
         ["same float value"] = static s => s.Animator.SetFloat("Level", 0f),
         ["reset trigger"] = static s => s.Animator.ResetTrigger("Go"),
         ["play"] = static s => s.Animator.Play("Still"),
