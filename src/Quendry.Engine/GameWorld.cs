@@ -41,6 +41,7 @@ public sealed class GameWorld
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
     private readonly List<Animation.Animator> _hierarchySleepers = [];
+    private readonly List<Animation.Animator> _runningSleepers = [];
     private readonly PriorityQueue<(Animation.Animator Animator, int Token), long> _timedWakes = new();
     private bool _frameListDirty;
     private bool _stepListDirty;
@@ -50,9 +51,7 @@ public sealed class GameWorld
     private int _walkIndex = -1;
     private int _walkEnd;
 
-    // The runs of equal frame deltas: the frame walk each began with, and the delta.
-    private long _scaledRunStart;
-    private long _unscaledRunStart;
+    // The frame deltas of the last frame walk.
     private float _scaledRunDelta = float.NaN;
     private float _unscaledRunDelta = float.NaN;
 
@@ -184,25 +183,20 @@ public sealed class GameWorld
         Phase = FramePhase.Idle;
     }
 
-    /// <summary>The game time the frame hooks have been given, this frame's included once its walk began.</summary>
-    internal double UpdateClock { get; private set; }
-
-    /// <summary>The real time the frame hooks have been given, as <see cref="UpdateClock"/>.</summary>
-    internal double UnscaledUpdateClock { get; private set; }
-
     /// <summary>How many frame walks have begun.</summary>
     internal long UpdateFrames { get; private set; }
 
     /// <summary>
-    /// True when every frame walk after <paramref name="frame"/> gave its hooks the same delta (game or
-    /// real time), which <paramref name="delta"/> then is: a settled animator then brings its time up to
-    /// date by the very additions it would have made.
+    /// The delta (game or real time) the frame walks have given their hooks since it last changed; a
+    /// change wakes every settled animator whose time runs (<see cref="WatchDelta"/>) before the walk,
+    /// so that one brings its time up to date by the very additions it would have made.
     /// </summary>
-    internal bool SteadySince(long frame, bool unscaled, out float delta)
-    {
-        delta = unscaled ? _unscaledRunDelta : _scaledRunDelta;
-        return (unscaled ? _unscaledRunStart : _scaledRunStart) <= frame + 1;
-    }
+    internal float WalkDelta(bool unscaled) => unscaled ? _unscaledRunDelta : _scaledRunDelta;
+
+    /// <summary>A settled animator whose state time runs on: a change of the frames' delta wakes it.</summary>
+    internal void WatchDelta(Animation.Animator animator) => _runningSleepers.Add(animator);
+
+    internal void UnwatchDelta(Animation.Animator animator) => _runningSleepers.Remove(animator);
 
     /// <summary>True while the frame walk goes on and has yet to reach the (dormant or listed) component's place.</summary>
     internal bool UpdateStillToCome(Component component) => _walkIndex >= 0 && PlaceOf(component.FrameSequence) > _walkIndex;
@@ -327,34 +321,32 @@ public sealed class GameWorld
         }
     }
 
-    /// <summary>Wakes the animator before the frame walk <paramref name="walk"/> (counted as <see cref="UpdateFrames"/>), or before an earlier one whose delta changed; a later settle's token makes this one stale.</summary>
+    /// <summary>Wakes the animator before the frame walk <paramref name="walk"/> (counted as <see cref="UpdateFrames"/>); a later settle's token makes this one stale.</summary>
     internal void WakeAt(Animation.Animator animator, int token, long walk) => _timedWakes.Enqueue((animator, token), walk);
 
     private void BeginFrameWalk()
     {
-        // Timed rests were worked out at the delta of their frame: due ones, and all when it changed,
-        // wake before the walk (their time caught up to the last frame), so that this frame runs them.
-        bool deltaChanged = !_scaledRunDelta.Equals(Time.FrameDeltaTime) || !_unscaledRunDelta.Equals(Time.UnscaledDeltaTime);
-        while (_timedWakes.TryPeek(out (Animation.Animator Animator, int Token) due, out long walk) && (walk <= UpdateFrames + 1 || deltaChanged))
+        // Settled animators whose time runs counted on the delta staying as it was: when it changed,
+        // they wake before the walk (their time caught up to the last frame), so that this frame runs
+        // them; so do the timed rests that are due.
+        if (!_scaledRunDelta.Equals(Time.FrameDeltaTime) || !_unscaledRunDelta.Equals(Time.UnscaledDeltaTime))
+        {
+            while (_runningSleepers.Count > 0)
+            {
+                _runningSleepers[^1].Wake();
+            }
+
+            _scaledRunDelta = Time.FrameDeltaTime;
+            _unscaledRunDelta = Time.UnscaledDeltaTime;
+        }
+
+        while (_timedWakes.TryPeek(out (Animation.Animator Animator, int Token) due, out long walk) && walk <= UpdateFrames + 1)
         {
             _timedWakes.Dequeue();
             due.Animator.WakeTimed(due.Token);
         }
 
         UpdateFrames++;
-        UpdateClock += Time.FrameDeltaTime;
-        UnscaledUpdateClock += Time.UnscaledDeltaTime;
-        if (!_scaledRunDelta.Equals(Time.FrameDeltaTime))
-        {
-            _scaledRunDelta = Time.FrameDeltaTime;
-            _scaledRunStart = UpdateFrames;
-        }
-
-        if (!_unscaledRunDelta.Equals(Time.UnscaledDeltaTime))
-        {
-            _unscaledRunDelta = Time.UnscaledDeltaTime;
-            _unscaledRunStart = UpdateFrames;
-        }
     }
 
     /// <summary>Every-frame hooks in list order; a dormant component is skipped, and one woken during the walk is called at its place.</summary>

@@ -57,12 +57,12 @@ public class Animator : Scene.Component
     private int _targetsVersion;
     private Scene.SceneObject?[] _targets = [];
 
-    // While settled: the world whose frame loop left it out, its clock then, and how fast its state
-    // time ran (0: it stood still), to bring the state time up to date on a read or a wake; and the
-    // objects whose values it wrote, which wake it when those change (and whether it wrote their transform).
+    // While settled: the world whose frame loop left it out, the frame walk it settled in, and how fast
+    // its state time ran (0: it stood still), to bring the state time up to date on a read or a wake;
+    // and the objects whose values it wrote, which wake it when those change (and whether it wrote their
+    // transform).
     private bool _settled;
     private GameWorld? _settledWorld;
-    private double _settledClock;
     private long _settledFrame;
     private float _settledRate;
     private float _settledStateSpeed;
@@ -319,14 +319,19 @@ public class Animator : Scene.Component
             world.UnwatchHierarchy(this);
         }
 
+        if (_settledRate != 0f)
+        {
+            world.UnwatchDelta(this);
+        }
+
         bool updateToCome = world.Wake(this);
         _time = CaughtUpTime(world, updateToCome);
     }
 
     /// <summary>
-    /// The state time a settled animator would have reached by advancing every frame (this frame's
-    /// update left out when it is still to come): the same additions while the frames' delta held
-    /// steady, else the frame hooks' clock since it settled times its rate.
+    /// The state time a settled animator would have reached by advancing every frame since it settled
+    /// (this frame's update left out when it is still to come): the same additions, as the frames' delta
+    /// held steady meanwhile (a change wakes it first).
     /// </summary>
     private float CaughtUpTime(GameWorld world, bool updateToCome)
     {
@@ -336,33 +341,21 @@ public class Animator : Scene.Component
             return _time;
         }
 
-        if (world.SteadySince(_settledFrame, _useUnscaledTime, out float delta))
+        // As Advance adds it; once an addition changes nothing, none later does.
+        float step = world.WalkDelta(_useUnscaledTime) * _settledStateSpeed * _speed;
+        float t = _time;
+        for (long i = 0; i < frames; i++)
         {
-            // As Advance adds it; once an addition changes nothing, none later does.
-            float step = delta * _settledStateSpeed * _speed;
-            float t = _time;
-            for (long i = 0; i < frames; i++)
+            float next = t + step;
+            if (next == t)
             {
-                float next = t + step;
-                if (next == t)
-                {
-                    break;
-                }
-
-                t = next;
+                break;
             }
 
-            return t;
+            t = next;
         }
 
-        double clock = _useUnscaledTime ? world.UnscaledUpdateClock : world.UpdateClock;
-        if (updateToCome)
-        {
-            clock -= _useUnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.FrameDeltaTime;
-        }
-
-        double elapsed = clock - _settledClock;
-        return elapsed > 0 ? Math.Max(_time, (float)(_time + (elapsed * _settledRate))) : _time;
+        return t;
     }
 
     /// <summary>
@@ -428,7 +421,11 @@ public class Animator : Scene.Component
         _settledRate = rate;
         _settledStateSpeed = CurrentState?.Speed ?? 0f;
         _settledFrame = world.UpdateFrames;
-        _settledClock = _useUnscaledTime ? world.UnscaledUpdateClock : world.UpdateClock;
+        if (rate != 0f)
+        {
+            world.WatchDelta(this);
+        }
+
         Watch(Owner, transform: false);
         if (clip is not null && clip.Curves.Count > 0)
         {
@@ -460,8 +457,7 @@ public class Animator : Scene.Component
     /// </summary>
     private long FramesUntilChange(GameWorld world, AnimatorState state, SheetClip frames)
     {
-        world.SteadySince(world.UpdateFrames - 1, _useUnscaledTime, out float delta);
-        float step = delta * state.Speed * _speed;
+        float step = world.WalkDelta(_useUnscaledTime) * state.Speed * _speed;
         float local = LocalTime(state, _time);
         int shown = FrameAt(state, frames, local);
         float t = _time;

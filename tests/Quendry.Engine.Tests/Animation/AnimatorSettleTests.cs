@@ -95,6 +95,16 @@ public class AnimatorSettleTests
         ["backwards"] = static s => s.Animator.Speed = -1f,
         ["stopped"] = static s => s.Animator.Speed = 0f,
         ["real time"] = static s => s.Animator.UseUnscaledTime = true,
+        ["frame delta, then time scale"] = static s =>
+        {
+            s.Host.FrameDelta = 1f / 30f;
+            s.Later = static l => l.Host.World.Time.TimeScale = 0.25f;
+        },
+        ["float, then frame delta"] = static s =>
+        {
+            s.Animator.SetFloat("Level", 6f);
+            s.Later = static l => l.Host.FrameDelta = 1f / 45f;
+        },
         ["disabled and enabled"] = static s =>
         {
             s.Animator.Enabled = false;
@@ -165,8 +175,8 @@ public class AnimatorSettleTests
         resting.Host.Step(RestFrames);
         awake.Host.Step(RestFrames);
         Assert.True(resting.Animator.IsSettled);
-        Assert.Equal(awake.Animator.StateTime, resting.Animator.StateTime, 4);
-        Assert.Equal(awake.Animator.NormalizedTime, resting.Animator.NormalizedTime, 4);
+        Assert.Equal(awake.Animator.StateTime, resting.Animator.StateTime);
+        Assert.Equal(awake.Animator.NormalizedTime, resting.Animator.NormalizedTime);
     }
 
     /// <summary>An owner with a renderer, an arm and a UI panel below it, its animator, and the components that poke and watch it.</summary>
@@ -245,7 +255,7 @@ public class AnimatorSettleTests
             var rect = panel.GetComponent<UiRect>()!;
             string line = string.Create(
                 CultureInfo.InvariantCulture,
-                $"{Animator.CurrentStateName} t={Animator.StateTime:F4} n={Animator.NormalizedTime:F4} sprite={renderer?.Sprite?.Frame} tint={renderer?.Color} arm={arm?.Transform.LocalPosition} {arm?.Transform.LocalRotation} alpha={panel.GetComponent<UiGroup>()!.Alpha} rect={rect.AnchoredPosition} {rect.Scale} go={Animator.IsTriggerSet("Go")} events={string.Join(",", _events)}");
+                $"{Animator.CurrentStateName} t={Animator.StateTime:R} n={Animator.NormalizedTime:R} sprite={renderer?.Sprite?.Frame} tint={renderer?.Color} arm={arm?.Transform.LocalPosition} {arm?.Transform.LocalRotation} alpha={panel.GetComponent<UiGroup>()!.Alpha} rect={rect.AnchoredPosition} {rect.Scale} go={Animator.IsTriggerSet("Go")} events={string.Join(",", _events)}");
             _events.Clear();
             return line;
         }
