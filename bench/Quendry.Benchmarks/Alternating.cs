@@ -7,6 +7,23 @@ internal static class Alternating
 {
     private const int Rounds = 21;
 
+    /// <summary>
+    /// Runs the pieces of work in turn for two seconds: the JIT optimises hot code in the background
+    /// after a delay, and rounds timed before that would measure code on its way to being optimised.
+    /// </summary>
+    public static void WarmUp(params Action[] work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < 2)
+        {
+            foreach (Action piece in work)
+            {
+                piece();
+            }
+        }
+    }
+
     /// <summary>The median over the rounds of (time of <paramref name="measured"/>) / (time of <paramref name="baseline"/>), each run <paramref name="runs"/> times a round.</summary>
     public static double MedianRatio(Action measured, Action baseline, int runs)
     {

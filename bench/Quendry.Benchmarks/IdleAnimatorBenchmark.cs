@@ -31,6 +31,8 @@ public class IdleAnimatorBenchmark
         if (Animated)
         {
             HeadlessHost still = Open(animated: false);
+
+            Alternating.WarmUp(() => _host.Step(), () => still.Step());
             double difference = Alternating.MedianDifference(() => _host.Step(), () => still.Step(), 2000);
             Console.WriteLine($"// {difference / Doors:F2} ns a frame for each of {Doors} idle animators (alternating rounds, median)");
         }

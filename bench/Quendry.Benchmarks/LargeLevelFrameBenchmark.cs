@@ -39,27 +39,17 @@ public class LargeLevelFrameBenchmark
         if (Level == GeneratedLevel)
         {
             HeadlessHost small = BenchmarkLevels.Open("TwoRoomsOneKey");
-            int more = ObjectCount(world) - ObjectCount(small.World);
-            double difference = Alternating.MedianDifference(() => _host.Step(), () => small.Step(), 1000);
-            Console.WriteLine($"// {difference / more:F2} ns a frame for each of the {more} objects more than TwoRoomsOneKey's (alternating rounds, median)");
 
             // The bare steps run on copies, so that the engine's worlds see only their own steps.
             nkast.Aether.Physics2D.Dynamics.World bigAether = BenchmarkLevels.Open(GeneratedLevel).World.Physics.Aether;
             nkast.Aether.Physics2D.Dynamics.World smallAether = BenchmarkLevels.Open("TwoRoomsOneKey").World.Physics.Aether;
+            int more = ObjectCount(world) - ObjectCount(small.World);
+
+            Alternating.WarmUp(() => _host.Step(), () => small.Step(), () => Steps5(bigAether), () => Steps5(smallAether));
+
+            double frame = Alternating.MedianDifference(() => _host.Step(Frames), () => small.Step(Frames), 200) / Frames;
             double bare = Alternating.MedianDifference(() => Steps5(bigAether), () => Steps5(smallAether), 200) / Frames;
-            double own = Alternating.MedianDifference(
-                () =>
-                {
-                    _host.Step(Frames);
-                    Steps5(smallAether);
-                },
-                () =>
-                {
-                    small.Step(Frames);
-                    Steps5(bigAether);
-                },
-                200) / Frames;
-            Console.WriteLine($"// {bare / more:F2} ns a frame for each of them in the bare simulation steps; {own / more:F2} ns a frame for each from our own code (frames less bare steps, alternating rounds, median)");
+            Console.WriteLine($"// {frame / more:F2} ns a frame for each of the {more} objects more than TwoRoomsOneKey's; {bare / more:F2} ns of it in the bare simulation steps the frames owe; {(frame - bare) / more:F2} ns from our own code (alternating rounds, medians)");
         }
     }
 

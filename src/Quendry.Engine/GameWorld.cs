@@ -40,8 +40,8 @@ public sealed class GameWorld
     private readonly Queue<Component> _pendingStarts = new();
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
-    private readonly List<Animation.Animator> _hierarchySleepers = [];
-    private readonly List<Animation.Animator> _runningSleepers = [];
+    private readonly Animation.SleeperSet _hierarchySleepers = new(hierarchy: true);
+    private readonly Animation.SleeperSet _runningSleepers = new(hierarchy: false);
     private readonly PriorityQueue<(Animation.Animator Animator, int Token), long> _timedWakes = new();
     private bool _frameListDirty;
     private bool _stepListDirty;
@@ -277,13 +277,7 @@ public sealed class GameWorld
 
     internal void UnwatchHierarchy(Animation.Animator animator) => _hierarchySleepers.Remove(animator);
 
-    internal void WakeHierarchySleepers()
-    {
-        while (_hierarchySleepers.Count > 0)
-        {
-            _hierarchySleepers[^1].Wake();
-        }
-    }
+    internal void WakeHierarchySleepers() => _hierarchySleepers.WakeAll();
 
     internal void QueueDestroy(SceneObject obj) => _destroyObjects.Add(obj);
 
@@ -331,10 +325,7 @@ public sealed class GameWorld
         // them; so do the timed rests that are due.
         if (!_scaledRunDelta.Equals(Time.FrameDeltaTime) || !_unscaledRunDelta.Equals(Time.UnscaledDeltaTime))
         {
-            while (_runningSleepers.Count > 0)
-            {
-                _runningSleepers[^1].Wake();
-            }
+            _runningSleepers.WakeAll();
 
             _scaledRunDelta = Time.FrameDeltaTime;
             _unscaledRunDelta = Time.UnscaledDeltaTime;

@@ -69,6 +69,12 @@ public class Animator : Scene.Component
     private bool _watchesHierarchy;
     private int _settleToken;
 
+    /// <summary>Its place among the world's sleepers on names and children, or -1 (see <see cref="SleeperSet"/>).</summary>
+    internal int HierarchySlot = -1;
+
+    /// <summary>Its place among the world's sleepers on the frame delta, or -1.</summary>
+    internal int DeltaSlot = -1;
+
     // How far a playing clip's next frame is looked for before resting (frames of the world's loop).
     private const long Lookahead = 240;
     private readonly List<(Scene.SceneObject Target, bool Transform)> _watched = [];
