@@ -18,7 +18,8 @@ namespace Quendry.Engine;
 /// <item>starts: pending start hooks run;</item>
 /// <item>physics: as many fixed steps as the scaled time owes, each: pending starts, physics-step hooks,
 /// the world step, trigger and collision notices;</item>
-/// <item>frame: pending starts, then every-frame hooks;</item>
+/// <item>frame: pending starts, then every-frame hooks (an animator at rest is left out until something
+/// wakes it, and then runs at its old place in the order);</item>
 /// <item>continuations: work posted to the game thread's synchronization context before this phase
 /// began (the continuations of web requests) runs;</item>
 /// <item>routines: delayed routines whose wait is over resume;</item>

@@ -21,7 +21,9 @@ namespace Quendry.Engine.Animation;
 /// frame, a speed of 0), with no event to come and no exit time to wait for, settles: the frame loop
 /// leaves it out until something that could change what it does wakes it (a parameter, a state, its
 /// speed or time source, enabling, its object's components, names or children below it, a body or
-/// collider joining, or an outside write to a value it writes), and it then runs as it would have.
+/// collider joining, a change of the frames' delta, or an outside write to a value it writes), and it
+/// then runs as it would have, its state time the very sum it would have reached. A clip of sheet frames
+/// alone, still playing, rests in the same way between the frames that show another picture.
 /// </summary>
 public class Animator : Scene.Component
 {
@@ -467,7 +469,7 @@ public class Animator : Scene.Component
         float local = LocalTime(state, _time);
         int shown = FrameAt(state, frames, local);
         float t = _time;
-        long check = NextCheck(state, frames, local, step, 0);
+        long check = NextCheck(state, frames, local, t, step, 0);
         for (long j = 1; j <= Lookahead; j++)
         {
             t += step;
@@ -482,7 +484,7 @@ public class Animator : Scene.Component
                 return j;
             }
 
-            check = NextCheck(state, frames, local, step, j);
+            check = NextCheck(state, frames, local, t, step, j);
         }
 
         return Lookahead + 1;
@@ -491,11 +493,12 @@ public class Animator : Scene.Component
     /// <summary>
     /// The next frame on which the shown frame may change: the clip can't reach its next step (or its
     /// end) sooner, two frames kept in hand for rounding; every frame from there on is checked exactly.
+    /// A state time so large that an addition rounds by more than a thousandth of it skips nothing.
     /// </summary>
-    private static long NextCheck(AnimatorState state, SheetClip frames, float local, float step, long frame)
+    private static long NextCheck(AnimatorState state, SheetClip frames, float local, float time, float step, long frame)
     {
         float length = state.Clip.Length;
-        if (!(step > 0f) || frames.Fps <= 0f || !(length > 0f))
+        if (!(step > 0f) || frames.Fps <= 0f || !(length > 0f) || !(MathF.BitIncrement(time) - time < step * 1e-3f))
         {
             return frame + 1;
         }

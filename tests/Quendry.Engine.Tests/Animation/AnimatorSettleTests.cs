@@ -89,6 +89,7 @@ public class AnimatorSettleTests
         ["reset trigger"] = static s => s.Animator.ResetTrigger("Go"),
         ["play"] = static s => s.Animator.Play("Still"),
         ["play at the middle"] = static s => s.Animator.Play("Show", 0.5f),
+        ["play a loop far on, where additions round"] = static s => s.Animator.Play("Loop", 600000f),
         ["rebind"] = static s => s.Animator.Rebind(),
         ["controller"] = static s => s.Animator.Controller = s.Animator.Controller,
         ["slower"] = static s => s.Animator.Speed = 0.5f,
