@@ -49,7 +49,9 @@ public class LargeLevelFrameBenchmark
 
             double frame = Alternating.MedianDifference(() => _host.Step(Frames), () => small.Step(Frames), 200) / Frames;
             double bare = Alternating.MedianDifference(() => Steps5(bigAether), () => Steps5(smallAether), 200) / Frames;
-            Console.WriteLine($"// {frame / more:F2} ns a frame for each of the {more} objects more than TwoRoomsOneKey's; {bare / more:F2} ns of it in the bare simulation steps the frames owe; {(frame - bare) / more:F2} ns from our own code (alternating rounds, medians)");
+            double own = Alternating.MedianDifferenceLess(() => _host.Step(Frames), () => small.Step(Frames), () => Steps5(bigAether), () => Steps5(smallAether), 200) / Frames;
+            Console.WriteLine($"// {frame / more:F2} ns a frame for each of the {more} objects more than TwoRoomsOneKey's; {bare / more:F2} ns of it in the bare simulation steps the frames owe (alternating rounds, medians)");
+            Console.WriteLine($"// {own / more:F2} ns a frame for each of them from our own code: the frames' difference less the bare steps', all four timed in the same rounds (median)");
         }
     }
 

@@ -78,7 +78,15 @@ public class Animator : Scene.Component
     internal int DeltaSlot = -1;
 
     // How far a playing clip's next frame is looked for before resting (frames of the world's loop).
-    private const long Lookahead = 240;
+    private const long LookaheadFrames = 240;
+
+    // The last lookahead and catch-up worked out on this thread: animators that play the same state in
+    // step (a row of props) rest and wake together, and each would work out the same sums again.
+    [ThreadStatic]
+    private static (AnimatorState? State, float Time, float Step, long Result) _lastLookahead;
+
+    [ThreadStatic]
+    private static (float Time, float Step, long Frames, float Result) _lastCatchUp;
     private readonly List<(Scene.SceneObject Target, bool Transform)> _watched = [];
 
     // What the last advance did: the last apply changed a value, an event was raised, a state was entered.
@@ -351,6 +359,12 @@ public class Animator : Scene.Component
 
         // As Advance adds it; once an addition changes nothing, none later does.
         float step = world.WalkDelta(_useUnscaledTime) * _settledStateSpeed * _speed;
+        (float Time, float Step, long Frames, float Result) last = _lastCatchUp;
+        if (last.Time.Equals(_time) && last.Step.Equals(step) && last.Frames == frames)
+        {
+            return last.Result;
+        }
+
         float t = _time;
         for (long i = 0; i < frames; i++)
         {
@@ -363,6 +377,7 @@ public class Animator : Scene.Component
             t = next;
         }
 
+        _lastCatchUp = (_time, step, frames, t);
         return t;
     }
 
@@ -460,17 +475,30 @@ public class Animator : Scene.Component
 
     /// <summary>
     /// How many frames on (at the frames' present delta) the clip first shows another frame, by the
-    /// additions Advance would make; <see cref="Lookahead"/> and one more when it shows the same till then.
+    /// additions Advance would make; <see cref="LookaheadFrames"/> and one more when it shows the same till then.
     /// A change of delta wakes the animator before the walk of that frame.
     /// </summary>
     private long FramesUntilChange(GameWorld world, AnimatorState state, SheetClip frames)
     {
         float step = world.WalkDelta(_useUnscaledTime) * state.Speed * _speed;
-        float local = LocalTime(state, _time);
+        (AnimatorState? State, float Time, float Step, long Result) last = _lastLookahead;
+        if (last.State == state && last.Time.Equals(_time) && last.Step.Equals(step))
+        {
+            return last.Result;
+        }
+
+        long result = Lookahead(state, frames, _time, step);
+        _lastLookahead = (state, _time, step, result);
+        return result;
+    }
+
+    private static long Lookahead(AnimatorState state, SheetClip frames, float time, float step)
+    {
+        float local = LocalTime(state, time);
         int shown = FrameAt(state, frames, local);
-        float t = _time;
+        float t = time;
         long check = NextCheck(state, frames, local, t, step, 0);
-        for (long j = 1; j <= Lookahead; j++)
+        for (long j = 1; j <= LookaheadFrames; j++)
         {
             t += step;
             if (j < check)
@@ -487,7 +515,7 @@ public class Animator : Scene.Component
             check = NextCheck(state, frames, local, t, step, j);
         }
 
-        return Lookahead + 1;
+        return LookaheadFrames + 1;
     }
 
     /// <summary>
@@ -505,7 +533,7 @@ public class Animator : Scene.Component
 
         float boundary = Math.Min(length, (MathF.Floor((local * frames.Fps) + 1e-4f) + 1f - 1e-4f) / frames.Fps);
         float away = (boundary - local) / step;
-        return away > 3f && away < Lookahead ? frame + (long)away - 2 : frame + 1;
+        return away > 3f && away < LookaheadFrames ? frame + (long)away - 2 : frame + 1;
     }
 
     /// <summary>Wakes the animator when it is still at the rest this timed wake was set for.</summary>
