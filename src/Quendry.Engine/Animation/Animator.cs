@@ -29,7 +29,18 @@ public class Animator : Scene.Component
 {
     private const float TimeTolerance = 1e-5f;
 
+    // How far a playing clip's next frame is looked for before resting (frames of the world's loop).
+    private const long LookaheadFrames = 240;
+
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
+
+    // The last lookahead and catch-up worked out on this thread: animators that play the same state in
+    // step (a row of props) rest and wake together, and each would work out the same sums again.
+    [ThreadStatic]
+    private static (AnimatorState? State, float Time, float Step, long Result) _lastLookahead;
+
+    [ThreadStatic]
+    private static (float Time, float Step, long Frames, float Result) _lastCatchUp;
 
     private AnimatorController? _controller;
     private float[] _values = [];
@@ -47,7 +58,8 @@ public class Animator : Scene.Component
     // What the last apply looked up and computed, kept while nothing it depends on changes: the
     // renderer (until the object's components change), the curves' targets (until a name or a child
     // anywhere changes), and the frame and curve values (for the same clip at the same clip time).
-    // Every write still happens, so whatever watches the written properties sees what it saw before.
+    // Every write still happens while the animator runs, so whatever watches the written properties
+    // sees what it saw before (at rest it writes nothing: each write would leave the value as it is).
     private SpriteRenderer? _renderer;
     private int _rendererVersion = -1;
     private AnimationClip? _appliedClip;
@@ -70,24 +82,13 @@ public class Animator : Scene.Component
     private float _settledStateSpeed;
     private bool _watchesHierarchy;
     private int _settleToken;
+    private readonly List<(Scene.SceneObject Target, bool Transform)> _watched = [];
 
     /// <summary>Its place among the world's sleepers on names and children, or -1 (see <see cref="SleeperSet"/>).</summary>
     internal int HierarchySlot = -1;
 
     /// <summary>Its place among the world's sleepers on the frame delta, or -1.</summary>
     internal int DeltaSlot = -1;
-
-    // How far a playing clip's next frame is looked for before resting (frames of the world's loop).
-    private const long LookaheadFrames = 240;
-
-    // The last lookahead and catch-up worked out on this thread: animators that play the same state in
-    // step (a row of props) rest and wake together, and each would work out the same sums again.
-    [ThreadStatic]
-    private static (AnimatorState? State, float Time, float Step, long Result) _lastLookahead;
-
-    [ThreadStatic]
-    private static (float Time, float Step, long Frames, float Result) _lastCatchUp;
-    private readonly List<(Scene.SceneObject Target, bool Transform)> _watched = [];
 
     // What the last advance did: the last apply changed a value, an event was raised, a state was entered.
     private bool _changed;
@@ -105,30 +106,26 @@ public class Animator : Scene.Component
     public float Speed
     {
         get => _speed;
-        set
-        {
-            if (!_speed.Equals(value))
-            {
-                Wake();
-            }
-
-            _speed = value;
-        }
+        set => SetAwake(ref _speed, value);
     }
 
     /// <summary>Advance in real time, ignoring the time scale (UI animations that run while paused).</summary>
     public bool UseUnscaledTime
     {
         get => _useUnscaledTime;
-        set
-        {
-            if (_useUnscaledTime != value)
-            {
-                Wake();
-            }
+        set => SetAwake(ref _useUnscaledTime, value);
+    }
 
-            _useUnscaledTime = value;
+    /// <summary>Sets a value that changes what the animator does; a change wakes it.</summary>
+    private void SetAwake<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            Wake();
         }
+
+        field = value;
     }
 
     /// <summary>True while the frame loop leaves the animator out (see the class summary).</summary>

@@ -25,15 +25,7 @@ public class SpriteRenderer : Renderer
     public Color Color
     {
         get => _color;
-        set
-        {
-            if (_color != value && Owner is { Sleepers: not null } owner)
-            {
-                owner.WakeSleepers();
-            }
-
-            _color = value;
-        }
+        set => SetWritten(ref _color, value);
     }
 
     /// <summary>What is drawn; null draws nothing.</summary>
@@ -50,10 +42,7 @@ public class SpriteRenderer : Renderer
 
             _sprite = value;
             BoundsChanged();
-            if (Owner is { Sleepers: not null } owner)
-            {
-                owner.WakeSleepers();
-            }
+            WakeWriters();
         }
     }
 

@@ -164,6 +164,27 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => Owner = owner;
 
+    /// <summary>A value settled animators may have written is changing: the animators resting on this object wake.</summary>
+    internal void WakeWriters()
+    {
+        if (Owner is { Sleepers: not null } owner)
+        {
+            owner.WakeSleepers();
+        }
+    }
+
+    /// <summary>Sets a value settled animators may have written; a change wakes the animators resting on this object.</summary>
+    internal void SetWritten<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            WakeWriters();
+        }
+
+        field = value;
+    }
+
     internal void RoutineEnded(Routine routine) => _routines?.Remove(routine);
 
     internal void DestroyNow()

@@ -18,15 +18,7 @@ public class UiGroup : Component
     public float Alpha
     {
         get => _alpha;
-        set
-        {
-            if (!_alpha.Equals(value) && Owner is { Sleepers: not null } owner)
-            {
-                owner.WakeSleepers();
-            }
-
-            _alpha = value;
-        }
+        set => SetWritten(ref _alpha, value);
     }
 
     public bool Interactable = true;

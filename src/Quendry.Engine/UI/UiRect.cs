@@ -31,15 +31,7 @@ public class UiRect : Component
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set
-        {
-            if (!_anchoredPosition.Equals(value) && Owner is { Sleepers: not null } owner)
-            {
-                owner.WakeSleepers();
-            }
-
-            _anchoredPosition = value;
-        }
+        set => SetWritten(ref _anchoredPosition, value);
     }
 
     public Vector2 SizeDelta = new(100f, 100f);
@@ -51,15 +43,7 @@ public class UiRect : Component
     public float Scale
     {
         get => _scale;
-        set
-        {
-            if (!_scale.Equals(value) && Owner is { Sleepers: not null } owner)
-            {
-                owner.WakeSleepers();
-            }
-
-            _scale = value;
-        }
+        set => SetWritten(ref _scale, value);
     }
 
     /// <summary>The canvas this rectangle belongs to: on its own object or the nearest above.</summary>
