@@ -18,7 +18,8 @@ namespace Quendry.Engine;
 /// <item>starts: pending start hooks run;</item>
 /// <item>physics: as many fixed steps as the scaled time owes, each: pending starts, physics-step hooks,
 /// the world step, trigger and collision notices;</item>
-/// <item>frame: pending starts, then every-frame hooks;</item>
+/// <item>frame: pending starts, then every-frame hooks (an animator at rest is left out until something
+/// wakes it, and then runs at its old place in the order);</item>
 /// <item>continuations: work posted to the game thread's synchronization context before this phase
 /// began (the continuations of web requests) runs;</item>
 /// <item>routines: delayed routines whose wait is over resume;</item>
@@ -40,8 +41,20 @@ public sealed class GameWorld
     private readonly Queue<Component> _pendingStarts = new();
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
+    private readonly Animation.SleeperSet _hierarchySleepers = new(hierarchy: true);
+    private readonly Animation.SleeperSet _runningSleepers = new(hierarchy: false);
+    private readonly PriorityQueue<(Animation.Animator Animator, int Token), long> _timedWakes = new();
     private bool _frameListDirty;
     private bool _stepListDirty;
+    private long _nextFrameSequence;
+
+    // The frame walk in progress (a woken component joins it at its place), or -1.
+    private int _walkIndex = -1;
+    private int _walkEnd;
+
+    // The frame deltas of the last frame walk.
+    private float _scaledRunDelta = float.NaN;
+    private float _unscaledRunDelta = float.NaN;
 
     public GameWorld()
     {
@@ -153,7 +166,8 @@ public sealed class GameWorld
 
         Phase = FramePhase.Frame;
         RunPendingStarts();
-        RunHooks(_frameList, LifecycleHook.Update);
+        BeginFrameWalk();
+        RunFrameHooks();
         CompactLists();
 
         Phase = FramePhase.Continuations;
@@ -170,12 +184,31 @@ public sealed class GameWorld
         Phase = FramePhase.Idle;
     }
 
+    /// <summary>How many frame walks have begun.</summary>
+    internal long UpdateFrames { get; private set; }
+
+    /// <summary>
+    /// The delta (game or real time) the frame walks have given their hooks since it last changed; a
+    /// change wakes every settled animator whose time runs (<see cref="WatchDelta"/>) before the walk,
+    /// so that one brings its time up to date by the very additions it would have made.
+    /// </summary>
+    internal float WalkDelta(bool unscaled) => unscaled ? _unscaledRunDelta : _scaledRunDelta;
+
+    /// <summary>A settled animator whose state time runs on: a change of the frames' delta wakes it.</summary>
+    internal void WatchDelta(Animation.Animator animator) => _runningSleepers.Add(animator);
+
+    internal void UnwatchDelta(Animation.Animator animator) => _runningSleepers.Remove(animator);
+
+    /// <summary>True while the frame walk goes on and has yet to reach the (dormant or listed) component's place.</summary>
+    internal bool UpdateStillToCome(Component component) => _walkIndex >= 0 && PlaceOf(component.FrameSequence) > _walkIndex;
+
     internal void Register(Component component)
     {
         (bool update, bool step) = HookSupport.Of(component.GetType());
         if (update && !component.IsInFrameList)
         {
             component.IsInFrameList = true;
+            component.FrameSequence = ++_nextFrameSequence;
             _frameList.Add(component);
         }
 
@@ -190,6 +223,62 @@ public sealed class GameWorld
     }
 
     internal void QueueStart(Component component) => _pendingStarts.Enqueue(component);
+
+    /// <summary>The component's frame hook would change nothing: it is skipped (and leaves the list) until <see cref="Wake"/>.</summary>
+    internal void Sleep(Component component)
+    {
+        component.IsDormant = true;
+        _frameListDirty = true;
+    }
+
+    /// <summary>
+    /// The component's frame hook runs again from its old place in the order. True when it still runs
+    /// in the frame walk now going on (its place is after the component being called).
+    /// </summary>
+    internal bool Wake(Component component)
+    {
+        if (!component.IsDormant)
+        {
+            return false;
+        }
+
+        component.IsDormant = false;
+        int at;
+        if (component.IsOffFrameList)
+        {
+            component.IsOffFrameList = false;
+            at = PlaceOf(component.FrameSequence);
+            _frameList.Insert(at, component);
+            if (_walkIndex < 0)
+            {
+                return false;
+            }
+
+            _walkEnd++;
+            if (at <= _walkIndex)
+            {
+                _walkIndex++;
+                return false;
+            }
+
+            return true;
+        }
+
+        if (_walkIndex < 0)
+        {
+            return false;
+        }
+
+        at = PlaceOf(component.FrameSequence);
+        return at > _walkIndex && at < _walkEnd;
+    }
+
+    /// <summary>Animators whose curves find their targets by name sleep here: any change of names or children, or a body or collider joining, wakes them.</summary>
+    internal void WatchHierarchy(Animation.Animator animator) => _hierarchySleepers.Add(animator);
+
+    internal void UnwatchHierarchy(Animation.Animator animator) => _hierarchySleepers.Remove(animator);
+
+    internal void WakeHierarchySleepers() => _hierarchySleepers.WakeAll();
 
     internal void QueueDestroy(SceneObject obj) => _destroyObjects.Add(obj);
 
@@ -227,6 +316,74 @@ public sealed class GameWorld
         }
     }
 
+    /// <summary>Wakes the animator before the frame walk <paramref name="walk"/> (counted as <see cref="UpdateFrames"/>); a later settle's token makes this one stale.</summary>
+    internal void WakeAt(Animation.Animator animator, int token, long walk) => _timedWakes.Enqueue((animator, token), walk);
+
+    private void BeginFrameWalk()
+    {
+        // Settled animators whose time runs counted on the delta staying as it was: when it changed,
+        // they wake before the walk (their time caught up to the last frame), so that this frame runs
+        // them; so do the timed rests that are due.
+        if (!_scaledRunDelta.Equals(Time.FrameDeltaTime) || !_unscaledRunDelta.Equals(Time.UnscaledDeltaTime))
+        {
+            _runningSleepers.WakeAll();
+
+            _scaledRunDelta = Time.FrameDeltaTime;
+            _unscaledRunDelta = Time.UnscaledDeltaTime;
+        }
+
+        while (_timedWakes.TryPeek(out (Animation.Animator Animator, int Token) due, out long walk) && walk <= UpdateFrames + 1)
+        {
+            _timedWakes.Dequeue();
+            due.Animator.WakeTimed(due.Token);
+        }
+
+        UpdateFrames++;
+    }
+
+    /// <summary>Every-frame hooks in list order; a dormant component is skipped, and one woken during the walk is called at its place.</summary>
+    private void RunFrameHooks()
+    {
+        List<Component> list = _frameList;
+        _walkEnd = list.Count;
+        try
+        {
+            for (_walkIndex = 0; _walkIndex < _walkEnd; _walkIndex++)
+            {
+                Component component = list[_walkIndex];
+                if (component.IsLive && component.IsStarted && !component.IsDormant)
+                {
+                    Lifecycle.Call(component, LifecycleHook.Update);
+                }
+            }
+        }
+        finally
+        {
+            _walkIndex = -1;
+        }
+    }
+
+    /// <summary>Where a component of the sequence number goes in the frame list (kept in sequence order).</summary>
+    private int PlaceOf(long sequence)
+    {
+        int lo = 0;
+        int hi = _frameList.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_frameList[mid].FrameSequence < sequence)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
+    }
+
     private static void RunHooks(List<Component> list, LifecycleHook hook)
     {
         int count = list.Count;
@@ -246,13 +403,20 @@ public sealed class GameWorld
         {
             _frameList.RemoveAll(static c =>
             {
-                if (c.IsLive)
+                if (!c.IsLive)
                 {
-                    return false;
+                    c.IsInFrameList = false;
+                    c.IsDormant = false;
+                    return true;
                 }
 
-                c.IsInFrameList = false;
-                return true;
+                if (c.IsDormant)
+                {
+                    c.IsOffFrameList = true;
+                    return true;
+                }
+
+                return false;
             });
             _frameListDirty = false;
         }

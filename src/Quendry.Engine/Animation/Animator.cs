@@ -17,12 +17,30 @@ namespace Quendry.Engine.Animation;
 /// then the current state's, each in file order. The triggers tested by the transition taken are reset,
 /// so a trigger is used once. An event calls <see cref="EventRaised"/> and the method of that name (no
 /// parameter, or one string parameter: the event's name) on every component of the object.
+/// An animator whose output can no longer change with time (a one-shot clip played through, a still
+/// frame, a speed of 0), with no event to come and no exit time to wait for, settles: the frame loop
+/// leaves it out until something that could change what it does wakes it (a parameter, a state, its
+/// speed or time source, enabling, its object's components, names or children below it, a body or
+/// collider joining, a change of the frames' delta, or an outside write to a value it writes), and it
+/// then runs as it would have, its state time the very sum it would have reached. A clip of sheet frames
+/// alone, still playing, rests in the same way between the frames that show another picture.
 /// </summary>
 public class Animator : Scene.Component
 {
     private const float TimeTolerance = 1e-5f;
 
+    // How far a playing clip's next frame is looked for before resting (frames of the world's loop).
+    private const long LookaheadFrames = 240;
+
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
+
+    // The last lookahead and catch-up worked out on this thread: animators that play the same state in
+    // step (a row of props) rest and wake together, and each would work out the same sums again.
+    [ThreadStatic]
+    private static (AnimatorState? State, float Time, float Step, long Result) _lastLookahead;
+
+    [ThreadStatic]
+    private static (float Time, float Step, long Frames, float Result) _lastCatchUp;
 
     private AnimatorController? _controller;
     private float[] _values = [];
@@ -40,7 +58,8 @@ public class Animator : Scene.Component
     // What the last apply looked up and computed, kept while nothing it depends on changes: the
     // renderer (until the object's components change), the curves' targets (until a name or a child
     // anywhere changes), and the frame and curve values (for the same clip at the same clip time).
-    // Every write still happens, so whatever watches the written properties sees what it saw before.
+    // Every write still happens while the animator runs, so whatever watches the written properties
+    // sees what it saw before (at rest it writes nothing: each write would leave the value as it is).
     private SpriteRenderer? _renderer;
     private int _rendererVersion = -1;
     private AnimationClip? _appliedClip;
@@ -52,11 +71,65 @@ public class Animator : Scene.Component
     private int _targetsVersion;
     private Scene.SceneObject?[] _targets = [];
 
+    // While settled: the world whose frame loop left it out, the frame walk it settled in, and how fast
+    // its state time ran (0: it stood still), to bring the state time up to date on a read or a wake;
+    // and the objects whose values it wrote, which wake it when those change (and whether it wrote their
+    // transform).
+    private bool _settled;
+    private GameWorld? _settledWorld;
+    private long _settledFrame;
+    private float _settledRate;
+    private float _settledStateSpeed;
+    private bool _watchesHierarchy;
+    private int _settleToken;
+    private readonly List<(Scene.SceneObject Target, bool Transform)> _watched = [];
+
+    /// <summary>Its place among the world's sleepers on names and children, or -1 (see <see cref="SleeperSet"/>).</summary>
+    internal int HierarchySlot = -1;
+
+    /// <summary>Its place among the world's sleepers on the frame delta, or -1.</summary>
+    internal int DeltaSlot = -1;
+
+    // What the last advance did: the last apply changed a value, an event was raised, a state was entered.
+    private bool _changed;
+    private bool _raised;
+    private bool _entered;
+
+    // Properties, so that a change wakes a settled animator; the backing fields are the settings copies carry.
+    [Scene.Setting]
+    private float _speed = 1f;
+
+    [Scene.Setting]
+    private bool _useUnscaledTime;
+
     /// <summary>Multiplies every state's speed.</summary>
-    public float Speed = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set => SetAwake(ref _speed, value);
+    }
 
     /// <summary>Advance in real time, ignoring the time scale (UI animations that run while paused).</summary>
-    public bool UseUnscaledTime;
+    public bool UseUnscaledTime
+    {
+        get => _useUnscaledTime;
+        set => SetAwake(ref _useUnscaledTime, value);
+    }
+
+    /// <summary>Sets a value that changes what the animator does; a change wakes it.</summary>
+    private void SetAwake<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            Wake();
+        }
+
+        field = value;
+    }
+
+    /// <summary>True while the frame loop leaves the animator out (see the class summary).</summary>
+    internal bool IsSettled => _settled;
 
     /// <summary>Raised with the event's name for every clip event.</summary>
     public CallbackList<string> EventRaised { get; } = new(nameof(Animator));
@@ -66,6 +139,7 @@ public class Animator : Scene.Component
         get => _controller;
         set
         {
+            Wake();
             _controller = value;
             _values = value is null ? [] : new float[value.Parameters.Count];
             ResetParameters();
@@ -85,10 +159,10 @@ public class Animator : Scene.Component
     public string? CurrentStateName => CurrentState?.Name;
 
     /// <summary>Seconds spent in the current state (scaled by its speed).</summary>
-    public float StateTime => _time;
+    public float StateTime => _settled ? CaughtUpTime(_settledWorld!, _settledWorld!.UpdateStillToCome(this)) : _time;
 
     /// <summary>Time in the current state over its clip's length; past 1 once a clip has played through.</summary>
-    public float NormalizedTime => CurrentState is { } s && s.Clip.Length > 0 ? _time / s.Clip.Length : 1f;
+    public float NormalizedTime => CurrentState is { } s && s.Clip.Length > 0 ? StateTime / s.Clip.Length : 1f;
 
     public bool IsInState(string name) => CurrentStateName == name;
 
@@ -148,6 +222,7 @@ public class Animator : Scene.Component
     /// <summary>Puts back what the animation changed: transform, tint and sprite as they were when bound, and UI and descendants' properties as they were before first animated.</summary>
     public void WriteDefaultValues()
     {
+        Wake();
         if (!_bound)
         {
             return;
@@ -172,6 +247,7 @@ public class Animator : Scene.Component
     /// <summary>Back to the start: default values written back, parameters to their defaults, the default state at time 0.</summary>
     public void Rebind()
     {
+        Wake();
         WriteDefaultValues();
         ResetParameters();
         if (_controller is not null)
@@ -183,6 +259,10 @@ public class Animator : Scene.Component
     /// <summary>Advances the machine by <paramref name="deltaTime"/> seconds (before speeds).</summary>
     public void Advance(float deltaTime)
     {
+        Wake();
+        _changed = false;
+        _raised = false;
+        _entered = false;
         if (CurrentState is not { } state)
         {
             return;
@@ -216,6 +296,319 @@ public class Animator : Scene.Component
     {
         GameWorld world = LiveWorld;
         Advance(UseUnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.FrameDeltaTime);
+        if (IsLive && !_changed && !_raised && !_entered)
+        {
+            TrySettle(world);
+        }
+    }
+
+    protected override void OnDisable() => Wake();
+
+    /// <summary>Back in the frame loop at its old place, the state time brought up to date; nothing when awake.</summary>
+    internal void Wake()
+    {
+        if (!_settled)
+        {
+            return;
+        }
+
+        GameWorld world = _settledWorld!;
+        _settled = false;
+        _settledWorld = null;
+        for (int i = 0; i < _watched.Count; i++)
+        {
+            (Scene.SceneObject target, bool transform) = _watched[i];
+            target.Sleepers!.Remove(this);
+            if (transform)
+            {
+                target.TransformSleepers--;
+            }
+        }
+
+        _watched.Clear();
+        if (_watchesHierarchy)
+        {
+            _watchesHierarchy = false;
+            world.UnwatchHierarchy(this);
+        }
+
+        if (_settledRate != 0f)
+        {
+            world.UnwatchDelta(this);
+        }
+
+        bool updateToCome = world.Wake(this);
+        _time = CaughtUpTime(world, updateToCome);
+    }
+
+    /// <summary>
+    /// The state time a settled animator would have reached by advancing every frame since it settled
+    /// (this frame's update left out when it is still to come): the same additions, as the frames' delta
+    /// held steady meanwhile (a change wakes it first).
+    /// </summary>
+    private float CaughtUpTime(GameWorld world, bool updateToCome)
+    {
+        long frames = world.UpdateFrames - _settledFrame - (updateToCome ? 1 : 0);
+        if (_settledRate == 0f || frames <= 0)
+        {
+            return _time;
+        }
+
+        // As Advance adds it; once an addition changes nothing, none later does.
+        float step = world.WalkDelta(_useUnscaledTime) * _settledStateSpeed * _speed;
+        (float Time, float Step, long Frames, float Result) last = _lastCatchUp;
+        if (last.Time.Equals(_time) && last.Step.Equals(step) && last.Frames == frames)
+        {
+            return last.Result;
+        }
+
+        float t = _time;
+        for (long i = 0; i < frames; i++)
+        {
+            float next = t + step;
+            if (next == t)
+            {
+                break;
+            }
+
+            t = next;
+        }
+
+        _lastCatchUp = (_time, step, frames, t);
+        return t;
+    }
+
+    /// <summary>
+    /// Leaves the frame loop when no later frame could change anything: what the last apply wrote is
+    /// already in place and can't change with time, no event is still to come and no transition waits
+    /// on an exit time (the conditions, which only a parameter change can turn, failed this frame).
+    /// </summary>
+    private void TrySettle(GameWorld world)
+    {
+        float rate = 0f;
+        long wakeIn = 0;
+        AnimationClip? clip = null;
+        if (CurrentState is { } state)
+        {
+            clip = state.Clip;
+            bool still = (state.Speed == 0f || _speed == 0f) && float.IsFinite(state.Speed) && float.IsFinite(_speed);
+            if (!still)
+            {
+                rate = state.Speed * _speed;
+                if (!(rate > 0f) || !float.IsFinite(rate) || _fresh)
+                {
+                    return;
+                }
+
+                bool ended = !state.Loop && clip.Length > 0f && _time >= clip.Length;
+                bool oneLook = clip.Curves.Count == 0 && (clip.Sheet is null || clip.Frames is null || clip.Frames.Frames.Count <= 1);
+                bool quiet = clip.Events.Count == 0 || ((!state.Loop || clip.Length <= 0f) && _time >= clip.Length);
+                if (!quiet || ExitTimePending())
+                {
+                    return;
+                }
+
+                if (!ended && !oneLook)
+                {
+                    // Frames of a sheet alone, still playing: at rest until the frame that shows another.
+                    if (clip.Curves.Count > 0 || clip.Events.Count > 0 || clip.Frames is not { } frames)
+                    {
+                        return;
+                    }
+
+                    wakeIn = FramesUntilChange(world, state, frames);
+                    if (wakeIn <= 1)
+                    {
+                        return;
+                    }
+                }
+            }
+
+            // Writing a transform marks it moved even when the value is the same, which a body or
+            // collider on it or below it notices: such an animator keeps writing.
+            Scene.SceneObject?[] targets = clip.Curves.Count > 0 ? Targets(clip) : [];
+            for (int i = 0; i < clip.Curves.Count; i++)
+            {
+                if (clip.Curves[i].Property <= AnimatedProperty.ScaleY && targets[i] is { } moved && HasPhysics(moved))
+                {
+                    return;
+                }
+            }
+        }
+
+        _settled = true;
+        _settledWorld = world;
+        _settledRate = rate;
+        _settledStateSpeed = CurrentState?.Speed ?? 0f;
+        _settledFrame = world.UpdateFrames;
+        if (rate != 0f)
+        {
+            world.WatchDelta(this);
+        }
+
+        Watch(Owner, transform: false);
+        if (clip is not null && clip.Curves.Count > 0)
+        {
+            Scene.SceneObject?[] targets = Targets(clip);
+            for (int i = 0; i < clip.Curves.Count; i++)
+            {
+                if (targets[i] is { } target)
+                {
+                    Watch(target, clip.Curves[i].Property <= AnimatedProperty.ScaleY);
+                }
+            }
+
+            _watchesHierarchy = true;
+            world.WatchHierarchy(this);
+        }
+
+        world.Sleep(this);
+        _settleToken++;
+        if (wakeIn > 0)
+        {
+            world.WakeAt(this, _settleToken, world.UpdateFrames + wakeIn);
+        }
+    }
+
+    /// <summary>
+    /// How many frames on (at the frames' present delta) the clip first shows another frame, by the
+    /// additions Advance would make; <see cref="LookaheadFrames"/> and one more when it shows the same till then.
+    /// A change of delta wakes the animator before the walk of that frame.
+    /// </summary>
+    private long FramesUntilChange(GameWorld world, AnimatorState state, SheetClip frames)
+    {
+        float step = world.WalkDelta(_useUnscaledTime) * state.Speed * _speed;
+        (AnimatorState? State, float Time, float Step, long Result) last = _lastLookahead;
+        if (last.State == state && last.Time.Equals(_time) && last.Step.Equals(step))
+        {
+            return last.Result;
+        }
+
+        long result = Lookahead(state, frames, _time, step);
+        _lastLookahead = (state, _time, step, result);
+        return result;
+    }
+
+    private static long Lookahead(AnimatorState state, SheetClip frames, float time, float step)
+    {
+        float local = LocalTime(state, time);
+        int shown = FrameAt(state, frames, local);
+        float t = time;
+        long check = NextCheck(state, frames, local, t, step, 0);
+        for (long j = 1; j <= LookaheadFrames; j++)
+        {
+            t += step;
+            if (j < check)
+            {
+                continue;
+            }
+
+            local = LocalTime(state, t);
+            if (FrameAt(state, frames, local) != shown)
+            {
+                return j;
+            }
+
+            check = NextCheck(state, frames, local, t, step, j);
+        }
+
+        return LookaheadFrames + 1;
+    }
+
+    /// <summary>
+    /// The next frame on which the shown frame may change: the clip can't reach its next step (or its
+    /// end) sooner, two frames kept in hand for rounding; every frame from there on is checked exactly.
+    /// A state time so large that an addition rounds by more than a thousandth of it skips nothing.
+    /// </summary>
+    private static long NextCheck(AnimatorState state, SheetClip frames, float local, float time, float step, long frame)
+    {
+        float length = state.Clip.Length;
+        if (!(step > 0f) || frames.Fps <= 0f || !(length > 0f) || !(MathF.BitIncrement(time) - time < step * 1e-3f))
+        {
+            return frame + 1;
+        }
+
+        float boundary = Math.Min(length, (MathF.Floor((local * frames.Fps) + 1e-4f) + 1f - 1e-4f) / frames.Fps);
+        float away = (boundary - local) / step;
+        return away > 3f && away < LookaheadFrames ? frame + (long)away - 2 : frame + 1;
+    }
+
+    /// <summary>Wakes the animator when it is still at the rest this timed wake was set for.</summary>
+    internal void WakeTimed(int token)
+    {
+        if (_settled && token == _settleToken)
+        {
+            Wake();
+        }
+    }
+
+    /// <summary>True when a transition the current state could take still waits for its exit time.</summary>
+    private bool ExitTimePending()
+    {
+        AnimatorController controller = _controller!;
+        int current = controller.StateNameIds[_state];
+        float length = controller.States[_state].Clip.Length;
+        float normalized = length > 0 ? _time / length : 1f;
+        IReadOnlyList<AnimatorTransition> transitions = controller.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            AnimatorTransition t = transitions[i];
+            int from = controller.TransitionFrom[i];
+            bool candidate = from == current || (from == AnimatorController.AnyState && (t.CanTransitionToSelf || controller.TransitionTo[i] != current));
+            if (candidate && t.ExitTime is { } exit && normalized < exit - 1e-5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool HasPhysics(Scene.SceneObject obj)
+    {
+        IReadOnlyList<Scene.Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Physics.Collider or Physics.Rigidbody)
+            {
+                return true;
+            }
+        }
+
+        IReadOnlyList<Scene.SceneObject> children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (HasPhysics(children[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Watch(Scene.SceneObject target, bool transform)
+    {
+        for (int i = 0; i < _watched.Count; i++)
+        {
+            if (_watched[i].Target == target)
+            {
+                if (transform && !_watched[i].Transform)
+                {
+                    _watched[i] = (target, true);
+                    target.TransformSleepers++;
+                }
+
+                return;
+            }
+        }
+
+        _watched.Add((target, transform));
+        (target.Sleepers ??= []).Add(this);
+        if (transform)
+        {
+            target.TransformSleepers++;
+        }
     }
 
     private void Bind()
@@ -260,6 +653,12 @@ public class Animator : Scene.Component
             return;
         }
 
+        // Conditions can't tell -0 from 0, so only another value can change what the machine does.
+        if (!(_values[index] == value))
+        {
+            Wake();
+        }
+
         _values[index] = value;
     }
 
@@ -277,6 +676,8 @@ public class Animator : Scene.Component
 
     private void Enter(int index, float time)
     {
+        Wake();
+        _entered = true;
         _state = index;
         _time = time;
         _fresh = true;
@@ -414,6 +815,7 @@ public class Animator : Scene.Component
 
     private void Raise(string name)
     {
+        _raised = true;
         EventRaised.SafeInvoke(name);
         foreach (Scene.Component component in Owner.Components)
         {
@@ -457,14 +859,25 @@ public class Animator : Scene.Component
         return null;
     }
 
+    /// <summary>Where in its clip a state is at a state time: looping, or held at the end of a one-shot.</summary>
+    private static float LocalTime(AnimatorState state, float time)
+    {
+        AnimationClip clip = state.Clip;
+        return clip.Length > 0f ? (state.Loop ? time % clip.Length : Math.Min(time, clip.Length)) : time;
+    }
+
+    /// <summary>The sheet frame shown at a clip time; past the end of a one-shot clip the last frame stays.</summary>
+    private static int FrameAt(AnimatorState state, SheetClip frames, float local)
+    {
+        float length = state.Clip.Length;
+        float frameTime = !state.Loop && local >= length ? length - (0.5f / frames.Fps) : local;
+        return frames.FrameAt(frameTime);
+    }
+
     private void Apply(AnimatorState state, float time)
     {
         AnimationClip clip = state.Clip;
-        float local = time;
-        if (clip.Length > 0f)
-        {
-            local = state.Loop ? time % clip.Length : Math.Min(time, clip.Length);
-        }
+        float local = LocalTime(state, time);
 
         // The same clip at the same time shows the same frame and curve values (its loop flag is the
         // state's, so a clip shared by a looping and a one-shot state is computed again on a switch).
@@ -472,24 +885,26 @@ public class Animator : Scene.Component
         _appliedClip = clip;
         _appliedLocal = local;
         _appliedLoop = state.Loop;
+        bool changed = false;
 
         SpriteRenderer? renderer = null;
         if (clip.Sheet is { } sheet && clip.Frames is { } frames)
         {
             if (!same)
             {
-                // Past the end of a one-shot clip the last frame stays.
-                float frameTime = !state.Loop && local >= clip.Length ? clip.Length - (0.5f / frames.Fps) : local;
-                _appliedFrame = frames.FrameAt(frameTime);
+                _appliedFrame = FrameAt(state, frames, local);
             }
 
             renderer = Renderer();
             if (renderer is not null)
             {
-                renderer.Sprite = new Sprite(sheet, _appliedFrame);
+                var sprite = new Sprite(sheet, _appliedFrame);
+                changed = renderer.Sprite != sprite;
+                renderer.Sprite = sprite;
             }
         }
 
+        _changed = changed;
         if (clip.Curves.Count == 0)
         {
             return;
@@ -524,49 +939,21 @@ public class Animator : Scene.Component
                 RememberDefault(target, curve.Property);
             }
 
-            Scene.Transform t = target.Transform;
-            switch (curve.Property)
+            if (curve.Property is >= AnimatedProperty.ColorR and <= AnimatedProperty.ColorA)
             {
-                case AnimatedProperty.PositionX:
-                    t.LocalPosition = new Vector2(v, t.LocalPosition.Y);
-                    break;
-                case AnimatedProperty.PositionY:
-                    t.LocalPosition = new Vector2(t.LocalPosition.X, v);
-                    break;
-                case AnimatedProperty.Rotation:
-                    t.LocalRotation = v;
-                    break;
-                case AnimatedProperty.ScaleX:
-                    t.LocalScale = new Vector2(v, t.LocalScale.Y);
-                    break;
-                case AnimatedProperty.ScaleY:
-                    t.LocalScale = new Vector2(t.LocalScale.X, v);
-                    break;
-                case AnimatedProperty.UiAlpha:
-                case AnimatedProperty.UiPositionX:
-                case AnimatedProperty.UiPositionY:
-                case AnimatedProperty.UiScale:
-                    Write(target, curve.Property, v);
-                    break;
-                default:
-                    SpriteRenderer? tinted = target == Owner ? (renderer ??= Renderer()) : target.GetComponent<SpriteRenderer>();
-                    if (tinted is not null)
-                    {
-                        Vector4 c = tinted.Color.ToVector4();
-                        float x = MathHelper.Clamp(v, 0f, 1f);
-                        c = curve.Property switch
-                        {
-                            AnimatedProperty.ColorR => c with { X = x },
-                            AnimatedProperty.ColorG => c with { Y = x },
-                            AnimatedProperty.ColorB => c with { Z = x },
-                            _ => c with { W = x },
-                        };
-                        tinted.Color = new Color(c);
-                    }
-
-                    break;
+                SpriteRenderer? tinted = target == Owner ? (renderer ??= Renderer()) : target.GetComponent<SpriteRenderer>();
+                if (tinted is not null)
+                {
+                    changed |= Tint(tinted, curve.Property, v);
+                }
+            }
+            else
+            {
+                changed |= Write(target, curve.Property, v);
             }
         }
+
+        _changed = changed;
     }
 
     /// <summary>The object's first live sprite renderer, looked up again only when its components changed.</summary>
@@ -629,58 +1016,77 @@ public class Animator : Scene.Component
         };
     }
 
-    private static void Write(Scene.SceneObject target, AnimatedProperty property, float v)
+    /// <summary>Writes one animated property; true when its value changed (NaN counts as a change).</summary>
+    private static bool Write(Scene.SceneObject target, AnimatedProperty property, float v)
     {
         Scene.Transform t = target.Transform;
         switch (property)
         {
-            case AnimatedProperty.PositionX: t.LocalPosition = new Vector2(v, t.LocalPosition.Y); break;
-            case AnimatedProperty.PositionY: t.LocalPosition = new Vector2(t.LocalPosition.X, v); break;
-            case AnimatedProperty.Rotation: t.LocalRotation = v; break;
-            case AnimatedProperty.ScaleX: t.LocalScale = new Vector2(v, t.LocalScale.Y); break;
-            case AnimatedProperty.ScaleY: t.LocalScale = new Vector2(t.LocalScale.X, v); break;
+            case AnimatedProperty.PositionX:
+            case AnimatedProperty.PositionY:
+                Vector2 position = t.LocalPosition;
+                t.LocalPosition = property == AnimatedProperty.PositionX ? new Vector2(v, position.Y) : new Vector2(position.X, v);
+                return t.LocalPosition != position;
+            case AnimatedProperty.Rotation:
+                float rotation = t.LocalRotation;
+                t.LocalRotation = v;
+                return v != rotation;
+            case AnimatedProperty.ScaleX:
+            case AnimatedProperty.ScaleY:
+                Vector2 scale = t.LocalScale;
+                t.LocalScale = property == AnimatedProperty.ScaleX ? new Vector2(v, scale.Y) : new Vector2(scale.X, v);
+                return t.LocalScale != scale;
             case AnimatedProperty.UiAlpha:
                 if (target.GetComponent<UI.UiGroup>() is { } group)
                 {
+                    float alpha = group.Alpha;
                     group.Alpha = v;
+                    return v != alpha;
                 }
 
-                break;
+                return false;
             case AnimatedProperty.UiPositionX:
             case AnimatedProperty.UiPositionY:
             case AnimatedProperty.UiScale:
                 if (target.GetComponent<UI.UiRect>() is { } rect)
                 {
+                    Vector2 anchored = rect.AnchoredPosition;
+                    float rectScale = rect.Scale;
                     rect.AnchoredPosition = property switch
                     {
-                        AnimatedProperty.UiPositionX => rect.AnchoredPosition with { X = v },
-                        AnimatedProperty.UiPositionY => rect.AnchoredPosition with { Y = v },
-                        _ => rect.AnchoredPosition,
+                        AnimatedProperty.UiPositionX => anchored with { X = v },
+                        AnimatedProperty.UiPositionY => anchored with { Y = v },
+                        _ => anchored,
                     };
                     if (property == AnimatedProperty.UiScale)
                     {
                         rect.Scale = v;
                     }
+
+                    return rect.AnchoredPosition != anchored || rect.Scale != rectScale;
                 }
 
-                break;
+                return false;
             default:
-                if (target.GetComponent<SpriteRenderer>() is { } renderer)
-                {
-                    Vector4 c = renderer.Color.ToVector4();
-                    float x = MathHelper.Clamp(v, 0f, 1f);
-                    c = property switch
-                    {
-                        AnimatedProperty.ColorR => c with { X = x },
-                        AnimatedProperty.ColorG => c with { Y = x },
-                        AnimatedProperty.ColorB => c with { Z = x },
-                        _ => c with { W = x },
-                    };
-                    renderer.Color = new Color(c);
-                }
-
-                break;
+                return target.GetComponent<SpriteRenderer>() is { } renderer && Tint(renderer, property, v);
         }
+    }
+
+    /// <summary>Sets one channel of a renderer's tint (clamped to 0..1); true when the tint changed.</summary>
+    private static bool Tint(SpriteRenderer renderer, AnimatedProperty property, float v)
+    {
+        Color before = renderer.Color;
+        Vector4 c = before.ToVector4();
+        float x = MathHelper.Clamp(v, 0f, 1f);
+        c = property switch
+        {
+            AnimatedProperty.ColorR => c with { X = x },
+            AnimatedProperty.ColorG => c with { Y = x },
+            AnimatedProperty.ColorB => c with { Z = x },
+            _ => c with { W = x },
+        };
+        renderer.Color = new Color(c);
+        return renderer.Color != before;
     }
 
     /// <summary>Keeps the value a property had before this animator first wrote it, for <see cref="WriteDefaultValues"/>.</summary>

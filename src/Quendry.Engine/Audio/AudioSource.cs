@@ -44,6 +44,9 @@ public class AudioSource : Scene.Component
             _voice?.Dispose();
             _voice = AudioSystem.CreateVoice(Clip);
             _voiceClip = Clip;
+
+            // A source without a voice leaves the frame loop (below); the voice brings it back.
+            Owner.World?.Wake(this);
         }
 
         _pausedByListener = false;
@@ -95,6 +98,8 @@ public class AudioSource : Scene.Component
     {
         if (_voice is null)
         {
+            // Nothing to advance until Play makes a voice: the frame loop leaves the source out till then.
+            LiveWorld.Sleep(this);
             return;
         }
 
@@ -113,7 +118,12 @@ public class AudioSource : Scene.Component
         _voice.Advance(LiveWorld.Time.UnscaledDeltaTime);
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable()
+    {
+        // Back in the frame list, so that it leaves it as any disabled component does.
+        Owner.World?.Wake(this);
+        Stop();
+    }
 
     protected override void OnDestroy()
     {

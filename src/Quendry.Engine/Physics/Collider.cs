@@ -190,6 +190,8 @@ public abstract class Collider : Component
 
     protected override void OnEnable()
     {
+        // An animator settled on a transform that now carries physics would have to keep writing it.
+        LiveWorld.WakeHierarchySleepers();
         _physics = LiveWorld.Physics;
         _physics.Register(this);
         Owner.PoseWatchers++;

@@ -334,6 +334,7 @@ public class Rigidbody : Component
 
     protected override void OnEnable()
     {
+        LiveWorld.WakeHierarchySleepers();
         _physics = LiveWorld.Physics;
         Body body = _physics.CreateBody(this, Transform.Position, Transform.Rotation, ToAether(BodyType));
         AetherBody = body;

@@ -6,11 +6,12 @@ namespace Quendry.Engine.Rendering;
 /// <summary>Draws one sprite at its object's transform, tinted by <see cref="Color"/> (alpha included), point-sampled.</summary>
 public class SpriteRenderer : Renderer
 {
-    /// <summary>Tint multiplied into the image; its alpha fades the sprite.</summary>
-    public Color Color = Color.White;
-
     // What the bounds depend on besides the transform are properties, so that a change files the
-    // renderer again for culling; the backing fields are the settings that copies carry.
+    // renderer again for culling, and the sprite and tint, so that a settled animator that writes them
+    // wakes on an outside change; the backing fields are the settings that copies carry.
+    [Setting]
+    private Color _color = Color.White;
+
     [Setting]
     private Sprite? _sprite;
 
@@ -20,14 +21,28 @@ public class SpriteRenderer : Renderer
     [Setting]
     private bool _flipY;
 
+    /// <summary>Tint multiplied into the image; its alpha fades the sprite.</summary>
+    public Color Color
+    {
+        get => _color;
+        set => SetWritten(ref _color, value);
+    }
+
     /// <summary>What is drawn; null draws nothing.</summary>
     public Sprite? Sprite
     {
         get => _sprite;
         set
         {
+            // The same sprite again changes neither the bounds nor what a settled animator wrote.
+            if (Nullable.Equals(_sprite, value))
+            {
+                return;
+            }
+
             _sprite = value;
             BoundsChanged();
+            WakeWriters();
         }
     }
 

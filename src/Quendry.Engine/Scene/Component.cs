@@ -83,6 +83,15 @@ public abstract class Component
 
     internal bool IsInStepList { get; set; }
 
+    /// <summary>Orders the frame list: components that left it while dormant go back to their place.</summary>
+    internal long FrameSequence { get; set; }
+
+    /// <summary>Its frame hook would change nothing until something wakes it: the frame walk skips it.</summary>
+    internal bool IsDormant { get; set; }
+
+    /// <summary>Taken off the frame list while dormant (still counted in it: <see cref="IsInFrameList"/>).</summary>
+    internal bool IsOffFrameList { get; set; }
+
     internal bool IsDestroyPending { get; set; }
 
     public T? GetComponent<T>()
@@ -154,6 +163,27 @@ public abstract class Component
     public override string ToString() => Description;
 
     internal void Attach(SceneObject owner) => Owner = owner;
+
+    /// <summary>A value settled animators may have written is changing: the animators resting on this object wake.</summary>
+    internal void WakeWriters()
+    {
+        if (Owner is { Sleepers: not null } owner)
+        {
+            owner.WakeSleepers();
+        }
+    }
+
+    /// <summary>Sets a value settled animators may have written; a change wakes the animators resting on this object.</summary>
+    internal void SetWritten<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            WakeWriters();
+        }
+
+        field = value;
+    }
 
     internal void RoutineEnded(Routine routine) => _routines?.Remove(routine);
 

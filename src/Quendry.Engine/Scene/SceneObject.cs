@@ -29,7 +29,7 @@ public sealed class SceneObject
         set
         {
             _name = value;
-            HierarchyChanged();
+            HierarchyChanged(World);
         }
     }
 
@@ -41,6 +41,15 @@ public sealed class SceneObject
 
     /// <summary>Counts the changes of this object's components, so that a component found once can be kept.</summary>
     internal int ComponentsVersion { get; private set; }
+
+    /// <summary>
+    /// Settled animators that write this object's sprite, tint, UI values or transform: they skip their
+    /// frames while what they wrote stands, and any change of it (or of the object's components) wakes them.
+    /// </summary>
+    internal List<Animation.Animator>? Sleepers { get; set; }
+
+    /// <summary>How many of <see cref="Sleepers"/> write this object's transform.</summary>
+    internal int TransformSleepers { get; set; }
 
     /// <summary>How many live colliders watch this object's transform (see <see cref="QueueColliderSync"/>).</summary>
     internal int PoseWatchers { get; set; }
@@ -134,7 +143,7 @@ public sealed class SceneObject
         {
             Parent = parent;
             parent._children.Add(this);
-            HierarchyChanged();
+            HierarchyChanged(parent.World);
             SetSceneRecursive(parent.Scene);
         }
         else
@@ -168,7 +177,7 @@ public sealed class SceneObject
 
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        HierarchyChanged();
+        HierarchyChanged(World);
     }
 
     public T AddComponent<T>()
@@ -186,6 +195,7 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         ComponentsVersion++;
+        WakeSleepers();
         Lifecycle.Refresh(component);
         return component;
     }
@@ -375,9 +385,25 @@ public sealed class SceneObject
     {
         _components.Remove(component);
         ComponentsVersion++;
+        WakeSleepers();
     }
 
-    private static void HierarchyChanged() => Interlocked.Increment(ref _hierarchyVersion);
+    /// <summary>Names or children changed: what was found by name may differ, and animators that sleep on it wake.</summary>
+    private static void HierarchyChanged(GameWorld? world)
+    {
+        Interlocked.Increment(ref _hierarchyVersion);
+        world?.WakeHierarchySleepers();
+    }
+
+    /// <summary>Wakes the settled animators that write this object's properties (see <see cref="Sleepers"/>).</summary>
+    internal void WakeSleepers()
+    {
+        List<Animation.Animator>? sleepers = Sleepers;
+        while (sleepers is { Count: > 0 })
+        {
+            sleepers[^1].Wake();
+        }
+    }
 
     internal void SetSceneRecursive(Scene? scene)
     {
@@ -394,7 +420,7 @@ public sealed class SceneObject
         {
             Parent._children.Remove(this);
             Parent = null;
-            HierarchyChanged();
+            HierarchyChanged(World);
         }
         else
         {

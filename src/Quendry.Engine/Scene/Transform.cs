@@ -26,6 +26,11 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (Owner.TransformSleepers > 0 && _localPosition != value)
+            {
+                Owner.WakeSleepers();
+            }
+
             _localPosition = value;
             MarkDirty();
         }
@@ -37,6 +42,11 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            if (Owner.TransformSleepers > 0 && _localRotation != value)
+            {
+                Owner.WakeSleepers();
+            }
+
             _localRotation = value;
             MarkDirty();
         }
@@ -47,6 +57,11 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (Owner.TransformSleepers > 0 && _localScale != value)
+            {
+                Owner.WakeSleepers();
+            }
+
             _localScale = value;
             MarkDirty();
         }
@@ -142,6 +157,11 @@ public sealed class Transform
 
     internal void CopyFrom(Transform other)
     {
+        if (Owner.TransformSleepers > 0)
+        {
+            Owner.WakeSleepers();
+        }
+
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;

@@ -10,7 +10,16 @@ namespace Quendry.Engine.UI;
 /// </summary>
 public class UiGroup : Component
 {
-    public float Alpha = 1f;
+    // A property, so that a settled animator that fades the group wakes on an outside change; the
+    // backing field is the setting copies carry.
+    [Setting]
+    private float _alpha = 1f;
+
+    public float Alpha
+    {
+        get => _alpha;
+        set => SetWritten(ref _alpha, value);
+    }
 
     public bool Interactable = true;
 

@@ -20,7 +20,19 @@ public class UiRect : Component
     /// <summary>The rectangle's own reference point, as fractions of its size.</summary>
     public Vector2 Pivot = new(0.5f, 0.5f);
 
-    public Vector2 AnchoredPosition;
+    // Properties, so that a settled animator that moves or scales the rectangle wakes on an outside
+    // change; the backing fields are the settings copies carry.
+    [Setting]
+    private Vector2 _anchoredPosition;
+
+    [Setting]
+    private float _scale = 1f;
+
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set => SetWritten(ref _anchoredPosition, value);
+    }
 
     public Vector2 SizeDelta = new(100f, 100f);
 
@@ -28,7 +40,11 @@ public class UiRect : Component
     /// Uniform scale about the pivot, applied to the rectangle and everything below it when drawn and
     /// hit-tested (a window popping open); 1 leaves the layout as it is.
     /// </summary>
-    public float Scale = 1f;
+    public float Scale
+    {
+        get => _scale;
+        set => SetWritten(ref _scale, value);
+    }
 
     /// <summary>The canvas this rectangle belongs to: on its own object or the nearest above.</summary>
     public Canvas? Canvas => Owner.GetComponentInParent<Canvas>();

@@ -71,6 +71,29 @@ public class AudioSourceTests
         Assert.True(source.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASourceIdleForFramesPlaysAsAFreshOne(bool switchedOffAndOnWhileIdle)
+    {
+        (var host, AudioSource idle) = Make(1f);
+        (var freshHost, AudioSource fresh) = Make(1f);
+        host.Step(30);
+        if (switchedOffAndOnWhileIdle)
+        {
+            idle.Owner.SetActive(false);
+            host.Step(2);
+            idle.Owner.SetActive(true);
+        }
+
+        idle.Play();
+        fresh.Play();
+        host.Step(12);
+        freshHost.Step(12);
+        Assert.True(idle.IsPlaying);
+        Assert.Equal(fresh.Time, idle.Time);
+    }
+
     [Fact]
     public void SwitchedOffSourceStopsAndPlayWithoutClipWarns()
     {
