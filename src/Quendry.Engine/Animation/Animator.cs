@@ -29,18 +29,10 @@ public class Animator : Scene.Component
 {
     private const float TimeTolerance = 1e-5f;
 
-    // How far a playing clip's next frame is looked for before resting (frames of the world's loop).
-    private const long LookaheadFrames = 240;
-
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
 
-    // The last lookahead and catch-up worked out on this thread: animators that play the same state in
-    // step (a row of props) rest and wake together, and each would work out the same sums again.
-    [ThreadStatic]
-    private static (AnimatorState? State, float Time, float Step, long Result) _lastLookahead;
-
-    [ThreadStatic]
-    private static (float Time, float Step, long Frames, float Result) _lastCatchUp;
+    // Leaving the frame loop while nothing can change, and coming back (see the class summary).
+    private readonly AnimatorRest _rest;
 
     private AnimatorController? _controller;
     private float[] _values = [];
@@ -71,19 +63,6 @@ public class Animator : Scene.Component
     private int _targetsVersion;
     private Scene.SceneObject?[] _targets = [];
 
-    // While settled: the world whose frame loop left it out, the frame walk it settled in, and how fast
-    // its state time ran (0: it stood still), to bring the state time up to date on a read or a wake;
-    // and the objects whose values it wrote, which wake it when those change (and whether it wrote their
-    // transform).
-    private bool _settled;
-    private GameWorld? _settledWorld;
-    private long _settledFrame;
-    private float _settledRate;
-    private float _settledStateSpeed;
-    private bool _watchesHierarchy;
-    private int _settleToken;
-    private readonly List<(Scene.SceneObject Target, bool Transform)> _watched = [];
-
     /// <summary>Its place among the world's sleepers on names and children, or -1 (see <see cref="SleeperSet"/>).</summary>
     internal int HierarchySlot = -1;
 
@@ -101,6 +80,8 @@ public class Animator : Scene.Component
 
     [Scene.Setting]
     private bool _useUnscaledTime;
+
+    public Animator() => _rest = new AnimatorRest(this);
 
     /// <summary>Multiplies every state's speed.</summary>
     public float Speed
@@ -129,7 +110,20 @@ public class Animator : Scene.Component
     }
 
     /// <summary>True while the frame loop leaves the animator out (see the class summary).</summary>
-    internal bool IsSettled => _settled;
+    internal bool IsSettled => _rest.IsSettled;
+
+    /// <summary>The state time as the last advance left it (at rest, <see cref="StateTime"/> catches it up).</summary>
+    internal float AdvancedTime
+    {
+        get => _time;
+        set => _time = value;
+    }
+
+    /// <summary>True until the current state's first advance (which raises the events at its starting time).</summary>
+    internal bool IsFresh => _fresh;
+
+    /// <summary>The current state's place in the controller's states, or -1.</summary>
+    internal int StateIndex => _state;
 
     /// <summary>Raised with the event's name for every clip event.</summary>
     public CallbackList<string> EventRaised { get; } = new(nameof(Animator));
@@ -159,7 +153,7 @@ public class Animator : Scene.Component
     public string? CurrentStateName => CurrentState?.Name;
 
     /// <summary>Seconds spent in the current state (scaled by its speed).</summary>
-    public float StateTime => _settled ? CaughtUpTime(_settledWorld!, _settledWorld!.UpdateStillToCome(this)) : _time;
+    public float StateTime => _rest.IsSettled ? _rest.StateTime : _time;
 
     /// <summary>Time in the current state over its clip's length; past 1 once a clip has played through.</summary>
     public float NormalizedTime => CurrentState is { } s && s.Clip.Length > 0 ? StateTime / s.Clip.Length : 1f;
@@ -298,318 +292,17 @@ public class Animator : Scene.Component
         Advance(UseUnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.FrameDeltaTime);
         if (IsLive && !_changed && !_raised && !_entered)
         {
-            TrySettle(world);
+            _rest.TrySettle(world);
         }
     }
 
     protected override void OnDisable() => Wake();
 
     /// <summary>Back in the frame loop at its old place, the state time brought up to date; nothing when awake.</summary>
-    internal void Wake()
-    {
-        if (!_settled)
-        {
-            return;
-        }
-
-        GameWorld world = _settledWorld!;
-        _settled = false;
-        _settledWorld = null;
-        for (int i = 0; i < _watched.Count; i++)
-        {
-            (Scene.SceneObject target, bool transform) = _watched[i];
-            target.Sleepers!.Remove(this);
-            if (transform)
-            {
-                target.TransformSleepers--;
-            }
-        }
-
-        _watched.Clear();
-        if (_watchesHierarchy)
-        {
-            _watchesHierarchy = false;
-            world.UnwatchHierarchy(this);
-        }
-
-        if (_settledRate != 0f)
-        {
-            world.UnwatchDelta(this);
-        }
-
-        bool updateToCome = world.Wake(this);
-        _time = CaughtUpTime(world, updateToCome);
-    }
-
-    /// <summary>
-    /// The state time a settled animator would have reached by advancing every frame since it settled
-    /// (this frame's update left out when it is still to come): the same additions, as the frames' delta
-    /// held steady meanwhile (a change wakes it first).
-    /// </summary>
-    private float CaughtUpTime(GameWorld world, bool updateToCome)
-    {
-        long frames = world.UpdateFrames - _settledFrame - (updateToCome ? 1 : 0);
-        if (_settledRate == 0f || frames <= 0)
-        {
-            return _time;
-        }
-
-        // As Advance adds it; once an addition changes nothing, none later does.
-        float step = world.WalkDelta(_useUnscaledTime) * _settledStateSpeed * _speed;
-        (float Time, float Step, long Frames, float Result) last = _lastCatchUp;
-        if (last.Time.Equals(_time) && last.Step.Equals(step) && last.Frames == frames)
-        {
-            return last.Result;
-        }
-
-        float t = _time;
-        for (long i = 0; i < frames; i++)
-        {
-            float next = t + step;
-            if (next == t)
-            {
-                break;
-            }
-
-            t = next;
-        }
-
-        _lastCatchUp = (_time, step, frames, t);
-        return t;
-    }
-
-    /// <summary>
-    /// Leaves the frame loop when no later frame could change anything: what the last apply wrote is
-    /// already in place and can't change with time, no event is still to come and no transition waits
-    /// on an exit time (the conditions, which only a parameter change can turn, failed this frame).
-    /// </summary>
-    private void TrySettle(GameWorld world)
-    {
-        float rate = 0f;
-        long wakeIn = 0;
-        AnimationClip? clip = null;
-        if (CurrentState is { } state)
-        {
-            clip = state.Clip;
-            bool still = (state.Speed == 0f || _speed == 0f) && float.IsFinite(state.Speed) && float.IsFinite(_speed);
-            if (!still)
-            {
-                rate = state.Speed * _speed;
-                if (!(rate > 0f) || !float.IsFinite(rate) || _fresh)
-                {
-                    return;
-                }
-
-                bool ended = !state.Loop && clip.Length > 0f && _time >= clip.Length;
-                bool oneLook = clip.Curves.Count == 0 && (clip.Sheet is null || clip.Frames is null || clip.Frames.Frames.Count <= 1);
-                bool quiet = clip.Events.Count == 0 || ((!state.Loop || clip.Length <= 0f) && _time >= clip.Length);
-                if (!quiet || ExitTimePending())
-                {
-                    return;
-                }
-
-                if (!ended && !oneLook)
-                {
-                    // Frames of a sheet alone, still playing: at rest until the frame that shows another.
-                    if (clip.Curves.Count > 0 || clip.Events.Count > 0 || clip.Frames is not { } frames)
-                    {
-                        return;
-                    }
-
-                    wakeIn = FramesUntilChange(world, state, frames);
-                    if (wakeIn <= 1)
-                    {
-                        return;
-                    }
-                }
-            }
-
-            // Writing a transform marks it moved even when the value is the same, which a body or
-            // collider on it or below it notices: such an animator keeps writing.
-            Scene.SceneObject?[] targets = clip.Curves.Count > 0 ? Targets(clip) : [];
-            for (int i = 0; i < clip.Curves.Count; i++)
-            {
-                if (clip.Curves[i].Property <= AnimatedProperty.ScaleY && targets[i] is { } moved && HasPhysics(moved))
-                {
-                    return;
-                }
-            }
-        }
-
-        _settled = true;
-        _settledWorld = world;
-        _settledRate = rate;
-        _settledStateSpeed = CurrentState?.Speed ?? 0f;
-        _settledFrame = world.UpdateFrames;
-        if (rate != 0f)
-        {
-            world.WatchDelta(this);
-        }
-
-        Watch(Owner, transform: false);
-        if (clip is not null && clip.Curves.Count > 0)
-        {
-            Scene.SceneObject?[] targets = Targets(clip);
-            for (int i = 0; i < clip.Curves.Count; i++)
-            {
-                if (targets[i] is { } target)
-                {
-                    Watch(target, clip.Curves[i].Property <= AnimatedProperty.ScaleY);
-                }
-            }
-
-            _watchesHierarchy = true;
-            world.WatchHierarchy(this);
-        }
-
-        world.Sleep(this);
-        _settleToken++;
-        if (wakeIn > 0)
-        {
-            world.WakeAt(this, _settleToken, world.UpdateFrames + wakeIn);
-        }
-    }
-
-    /// <summary>
-    /// How many frames on (at the frames' present delta) the clip first shows another frame, by the
-    /// additions Advance would make; <see cref="LookaheadFrames"/> and one more when it shows the same till then.
-    /// A change of delta wakes the animator before the walk of that frame.
-    /// </summary>
-    private long FramesUntilChange(GameWorld world, AnimatorState state, SheetClip frames)
-    {
-        float step = world.WalkDelta(_useUnscaledTime) * state.Speed * _speed;
-        (AnimatorState? State, float Time, float Step, long Result) last = _lastLookahead;
-        if (last.State == state && last.Time.Equals(_time) && last.Step.Equals(step))
-        {
-            return last.Result;
-        }
-
-        long result = Lookahead(state, frames, _time, step);
-        _lastLookahead = (state, _time, step, result);
-        return result;
-    }
-
-    private static long Lookahead(AnimatorState state, SheetClip frames, float time, float step)
-    {
-        float local = LocalTime(state, time);
-        int shown = FrameAt(state, frames, local);
-        float t = time;
-        long check = NextCheck(state, frames, local, t, step, 0);
-        for (long j = 1; j <= LookaheadFrames; j++)
-        {
-            t += step;
-            if (j < check)
-            {
-                continue;
-            }
-
-            local = LocalTime(state, t);
-            if (FrameAt(state, frames, local) != shown)
-            {
-                return j;
-            }
-
-            check = NextCheck(state, frames, local, t, step, j);
-        }
-
-        return LookaheadFrames + 1;
-    }
-
-    /// <summary>
-    /// The next frame on which the shown frame may change: the clip can't reach its next step (or its
-    /// end) sooner, two frames kept in hand for rounding; every frame from there on is checked exactly.
-    /// A state time so large that an addition rounds by more than a thousandth of it skips nothing.
-    /// </summary>
-    private static long NextCheck(AnimatorState state, SheetClip frames, float local, float time, float step, long frame)
-    {
-        float length = state.Clip.Length;
-        if (!(step > 0f) || frames.Fps <= 0f || !(length > 0f) || !(MathF.BitIncrement(time) - time < step * 1e-3f))
-        {
-            return frame + 1;
-        }
-
-        float boundary = Math.Min(length, (MathF.Floor((local * frames.Fps) + 1e-4f) + 1f - 1e-4f) / frames.Fps);
-        float away = (boundary - local) / step;
-        return away > 3f && away < LookaheadFrames ? frame + (long)away - 2 : frame + 1;
-    }
+    internal void Wake() => _rest.Wake();
 
     /// <summary>Wakes the animator when it is still at the rest this timed wake was set for.</summary>
-    internal void WakeTimed(int token)
-    {
-        if (_settled && token == _settleToken)
-        {
-            Wake();
-        }
-    }
-
-    /// <summary>True when a transition the current state could take still waits for its exit time.</summary>
-    private bool ExitTimePending()
-    {
-        AnimatorController controller = _controller!;
-        int current = controller.StateNameIds[_state];
-        float length = controller.States[_state].Clip.Length;
-        float normalized = length > 0 ? _time / length : 1f;
-        IReadOnlyList<AnimatorTransition> transitions = controller.Transitions;
-        for (int i = 0; i < transitions.Count; i++)
-        {
-            AnimatorTransition t = transitions[i];
-            int from = controller.TransitionFrom[i];
-            bool candidate = from == current || (from == AnimatorController.AnyState && (t.CanTransitionToSelf || controller.TransitionTo[i] != current));
-            if (candidate && t.ExitTime is { } exit && normalized < exit - 1e-5f)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool HasPhysics(Scene.SceneObject obj)
-    {
-        IReadOnlyList<Scene.Component> components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Physics.Collider or Physics.Rigidbody)
-            {
-                return true;
-            }
-        }
-
-        IReadOnlyList<Scene.SceneObject> children = obj.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (HasPhysics(children[i]))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void Watch(Scene.SceneObject target, bool transform)
-    {
-        for (int i = 0; i < _watched.Count; i++)
-        {
-            if (_watched[i].Target == target)
-            {
-                if (transform && !_watched[i].Transform)
-                {
-                    _watched[i] = (target, true);
-                    target.TransformSleepers++;
-                }
-
-                return;
-            }
-        }
-
-        _watched.Add((target, transform));
-        (target.Sleepers ??= []).Add(this);
-        if (transform)
-        {
-            target.TransformSleepers++;
-        }
-    }
+    internal void WakeTimed(int token) => _rest.WakeTimed(token);
 
     private void Bind()
     {
@@ -860,14 +553,14 @@ public class Animator : Scene.Component
     }
 
     /// <summary>Where in its clip a state is at a state time: looping, or held at the end of a one-shot.</summary>
-    private static float LocalTime(AnimatorState state, float time)
+    internal static float LocalTime(AnimatorState state, float time)
     {
         AnimationClip clip = state.Clip;
         return clip.Length > 0f ? (state.Loop ? time % clip.Length : Math.Min(time, clip.Length)) : time;
     }
 
     /// <summary>The sheet frame shown at a clip time; past the end of a one-shot clip the last frame stays.</summary>
-    private static int FrameAt(AnimatorState state, SheetClip frames, float local)
+    internal static int FrameAt(AnimatorState state, SheetClip frames, float local)
     {
         float length = state.Clip.Length;
         float frameTime = !state.Loop && local >= length ? length - (0.5f / frames.Fps) : local;
@@ -969,7 +662,7 @@ public class Animator : Scene.Component
     }
 
     /// <summary>The object each curve of the clip drives (null: none of its path), found again only after a change of names or children.</summary>
-    private Scene.SceneObject?[] Targets(AnimationClip clip)
+    internal Scene.SceneObject?[] Targets(AnimationClip clip)
     {
         int version = Scene.SceneObject.HierarchyVersion;
         if (clip != _targetsClip || version != _targetsVersion)
