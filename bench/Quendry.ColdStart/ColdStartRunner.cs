@@ -4,8 +4,8 @@ using System.Globalization;
 namespace Quendry.ColdStart;
 
 /// <summary>
-/// Builds the game as Debug, as Release and as the ReadyToRun publish, then starts each of them and the
-/// bare window in turn, round after round, each start a new process: the clock
+/// Builds the game as Debug, as Release, as the ReadyToRun publish and as the native publish, then starts
+/// each of them and the bare window in turn, round after round, each start a new process: the clock
 /// runs from the start of the process to the line that says its first menu (or bare) frame is drawn.
 /// Each round times a first launch on a fresh data folder and a later launch on the folder the first one
 /// left. Prints each build's median, the bare window's median beside it and the median of the rounds' ratios.
@@ -26,13 +26,13 @@ internal static class ColdStartRunner
             {
                 i++;
             }
-            else if (args[i] is "debug" or "release" or "readytorun")
+            else if (args[i] is "debug" or "release" or "readytorun" or "native")
             {
                 only.Add(args[i]);
             }
             else
             {
-                Console.Error.WriteLine("usage: Quendry.ColdStart [--rounds N] [debug] [release] [readytorun]");
+                Console.Error.WriteLine("usage: Quendry.ColdStart [--rounds N] [debug] [release] [readytorun] [native]");
                 return 2;
             }
         }
@@ -42,27 +42,39 @@ internal static class ColdStartRunner
         try
         {
             string project = Path.Combine(root, "src", "Quendry.Desktop");
-            var builds = new List<(string Name, string Dll)>();
+            // Each build is timed against the bare window as it is built here; the native build also
+            // against a bare window compiled natively the same way.
+            string bare = Path.Combine(AppContext.BaseDirectory, "Quendry.ColdStart.dll");
+            var builds = new List<(string Name, string Program, string Bare)>();
             if (only.Count == 0 || only.Contains("debug"))
             {
                 Dotnet("build", "-c", "Debug", project);
-                builds.Add(("Debug", Path.Combine(project, "bin", "Debug", "net10.0", "Quendry.Desktop.dll")));
+                builds.Add(("Debug", Path.Combine(project, "bin", "Debug", "net10.0", "Quendry.Desktop.dll"), bare));
             }
 
             if (only.Count == 0 || only.Contains("release"))
             {
                 Dotnet("build", "-c", "Release", project);
-                builds.Add(("Release", Path.Combine(project, "bin", "Release", "net10.0", "Quendry.Desktop.dll")));
+                builds.Add(("Release", Path.Combine(project, "bin", "Release", "net10.0", "Quendry.Desktop.dll"), bare));
             }
 
             if (only.Count == 0 || only.Contains("readytorun"))
             {
                 string published = Path.Combine(scratch, "published");
                 Dotnet("publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", published, project);
-                builds.Add(("ReadyToRun publish", Path.Combine(published, "Quendry.Desktop.dll")));
+                builds.Add(("ReadyToRun publish", Path.Combine(published, "Quendry.Desktop.dll"), bare));
             }
 
-            string bare = typeof(Program).Assembly.Location;
+            if (only.Count == 0 || only.Contains("native"))
+            {
+                string native = Path.Combine(scratch, "native");
+                string nativeBare = Path.Combine(scratch, "native-bare");
+                Dotnet("publish", "-c", "Release", "-r", "linux-x64", "-p:PublishAot=true", "-o", native, project);
+                Dotnet("publish", "-c", "Release", "-r", "linux-x64", "-p:PublishAot=true", "-o", nativeBare, Path.Combine(root, "bench", "Quendry.ColdStart"));
+                builds.Add(("Native publish", Path.Combine(native, "Quendry.Desktop"), bare));
+                builds.Add(("Native publish, native bare", Path.Combine(native, "Quendry.Desktop"), Path.Combine(nativeBare, "Quendry.ColdStart")));
+            }
+
             var launches = new[] { "first launch", "later launch" };
             var bareTimes = builds.Select(_ => launches.Select(_ => new List<double>()).ToArray()).ToList();
             var gameTimes = builds.Select(_ => launches.Select(_ => new List<double>()).ToArray()).ToList();
@@ -79,8 +91,8 @@ internal static class ColdStartRunner
                     string data = Path.Combine(scratch, $"data-{round}-{b}");
                     for (int launch = 0; launch < launches.Length; launch++)
                     {
-                        double bareMs = TimeToLine(root, bare, ["--bare"], BareWindowGame.FirstFrameLine);
-                        double gameMs = TimeToLine(root, builds[b].Dll, ["--data-dir", data], GameMenuLine);
+                        double bareMs = TimeToLine(root, builds[b].Bare, ["--bare"], BareWindowGame.FirstFrameLine);
+                        double gameMs = TimeToLine(root, builds[b].Program, ["--data-dir", data], GameMenuLine);
                         if (round > 0)
                         {
                             bareTimes[b][launch].Add(bareMs);
@@ -97,7 +109,7 @@ internal static class ColdStartRunner
                 for (int launch = 0; launch < launches.Length; launch++)
                 {
                     Console.WriteLine(FormattableString.Invariant(
-                        $"  {builds[b].Name + ", " + launches[launch],-34} {Median(gameTimes[b][launch]),7:F0} ms, bare MonoGame window {Median(bareTimes[b][launch]),5:F0} ms: {Median(ratios[b][launch]):F2}x"));
+                        $"  {builds[b].Name + ", " + launches[launch],-44} {Median(gameTimes[b][launch]),7:F0} ms, bare MonoGame window {Median(bareTimes[b][launch]),5:F0} ms: {Median(ratios[b][launch]):F2}x"));
                 }
             }
 
@@ -147,11 +159,19 @@ internal static class ColdStartRunner
         }
     }
 
-    /// <summary>Milliseconds from starting the program to the line that marks its first frame; the process is then ended.</summary>
-    private static double TimeToLine(string root, string dll, string[] arguments, string marker)
+    /// <summary>
+    /// Milliseconds from starting the program (an assembly run by dotnet, or a native executable) to the
+    /// line that marks its first frame; the process is then ended.
+    /// </summary>
+    private static double TimeToLine(string root, string program, string[] arguments, string marker)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(dll);
+        bool managed = program.EndsWith(".dll", StringComparison.Ordinal);
+        var info = new ProcessStartInfo(managed ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (managed)
+        {
+            info.ArgumentList.Add(program);
+        }
+
         foreach (string argument in arguments)
         {
             info.ArgumentList.Add(argument);
@@ -198,7 +218,7 @@ internal static class ColdStartRunner
         process.WaitForExit();
         if (!drawn)
         {
-            throw new InvalidOperationException($"{Path.GetFileName(dll)} drew no first frame (\"{marker}\") within {StartLimit.TotalSeconds} s; exit code {process.ExitCode}");
+            throw new InvalidOperationException($"{Path.GetFileName(program)} drew no first frame (\"{marker}\") within {StartLimit.TotalSeconds} s; exit code {process.ExitCode}");
         }
 
         return elapsed;

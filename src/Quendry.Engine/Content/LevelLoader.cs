@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
@@ -669,6 +670,8 @@ public partial class LevelLoader
         return collider;
     }
 
+    // A list setting is made as a new list of the field's type: the native build keeps List's constructor for that.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
     private static void Apply(Component component, List<PlannedSetting> settings, Dictionary<int, SceneObject> objects)
     {
         foreach (PlannedSetting setting in settings)

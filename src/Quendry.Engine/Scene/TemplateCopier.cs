@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quendry.Engine.Scene;
@@ -98,6 +99,8 @@ internal static class TemplateCopier
         return copy;
     }
 
+    // A list field is copied as a new list of its own type: the native build keeps List's constructor for that.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
     private static object? Remap(
         object? value,
         Type declaredType,
