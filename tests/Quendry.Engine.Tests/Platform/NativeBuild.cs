@@ -52,15 +52,18 @@ public sealed class NativeBuild : IDisposable
     /// <summary>Runs the native program; exit code, standard output and standard error.</summary>
     public (int Code, string Output, string Errors) RunNative(params string[] arguments) => Run(Executable, arguments);
 
+    /// <summary>Runs the native program on another content folder.</summary>
+    public (int Code, string Output, string Errors) RunNativeOn(string content, params string[] arguments) => Run(Executable, arguments, content);
+
     /// <summary>Runs the managed build beside the tests with the same arguments.</summary>
     public (int Code, string Output, string Errors) RunManaged(params string[] arguments) =>
         Run("dotnet", [DesktopProgram.Path(), .. arguments]);
 
-    private (int Code, string Output, string Errors) Run(string program, string[] arguments)
+    private (int Code, string Output, string Errors) Run(string program, string[] arguments, string? content = null)
     {
         ProcessStartInfo info = Info(program, arguments);
         // The published program has no content folder above it.
-        info.Environment["QUENDRY_CONTENT"] = Path.Combine(Root, "content");
+        info.Environment["QUENDRY_CONTENT"] = content ?? Path.Combine(Root, "content");
         info.Environment["SDL_VIDEODRIVER"] = "offscreen";
         info.Environment["ALSOFT_DRIVERS"] = "null";
         using Process process = Process.Start(info)!;

@@ -1,4 +1,9 @@
 using System.Collections.Concurrent;
+using System.IO.Compression;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json.Nodes;
 using Xunit.Abstractions;
 
 namespace Quendry.Engine.Tests.Platform;
@@ -108,5 +113,81 @@ public sealed class NativeBuildTests : IClassFixture<NativeBuild>, IDisposable
             Assert.Contains("GameData loaded", log, StringComparison.Ordinal);
             Assert.False(log.Contains(" ERROR ", StringComparison.Ordinal) || log.Contains(" EXCEPTION ", StringComparison.Ordinal), $"{build} build on the other's folder:{Environment.NewLine}{log}");
         }
+    }
+
+    [Fact]
+    public async Task CrashReportsReachTheirServerFromTheNativeBuild()
+    {
+        if (!Built())
+        {
+            return;
+        }
+
+        // A loopback server that takes the crash-report envelopes; the build's settings name it.
+        int port = FreePort();
+        using var server = new HttpListener();
+        server.Prefixes.Add($"http://127.0.0.1:{port}/");
+        server.Start();
+        var envelopes = new ConcurrentQueue<string>();
+        Task serving = Task.Run(async () =>
+        {
+            while (server.IsListening)
+            {
+                HttpListenerContext context;
+                try
+                {
+                    context = await server.GetContextAsync();
+                }
+                catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException)
+                {
+                    return;
+                }
+
+                bool gzip = context.Request.Headers["Content-Encoding"]?.Contains("gzip", StringComparison.OrdinalIgnoreCase) == true;
+                using Stream body = gzip ? new GZipStream(context.Request.InputStream, CompressionMode.Decompress) : context.Request.InputStream;
+                using var reader = new StreamReader(body, Encoding.UTF8);
+                envelopes.Enqueue(context.Request.Url!.AbsolutePath + "\n" + await reader.ReadToEndAsync());
+                context.Response.StatusCode = 200;
+                context.Response.Close();
+            }
+        });
+
+        string content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(content);
+        foreach (string entry in Directory.EnumerateFileSystemEntries(Path.Combine(_build.Root, "content")))
+        {
+            if (Path.GetFileName(entry) != "settings.json")
+            {
+                File.CreateSymbolicLink(Path.Combine(content, Path.GetFileName(entry)), entry);
+            }
+        }
+
+        JsonNode settings = JsonNode.Parse(File.ReadAllText(Path.Combine(_build.Root, "content", "settings.json")))!;
+        settings["crashReportDsn"] = $"http://0123456789abcdef0123456789abcdef@127.0.0.1:{port}/42";
+        File.WriteAllText(Path.Combine(content, "settings.json"), settings.ToJsonString());
+
+        // The start logs warnings (no attribution library, no remote configuration here); each is reported.
+        (int code, _, string log) = _build.RunNativeOn(content, "--frames", "120", "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(code == 0, log);
+        Assert.Contains("CrashReportService successfully initialized", log, StringComparison.Ordinal);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!envelopes.Any(e => e.Contains("attribution library is not initialised", StringComparison.Ordinal)) && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            await Task.Delay(50);
+        }
+
+        server.Stop();
+        await serving.WaitAsync(TimeSpan.FromSeconds(5));
+        string[] received = [.. envelopes];
+        Assert.Contains(received, e => e.StartsWith("/api/42/envelope/", StringComparison.Ordinal)
+            && e.Contains("\"type\":\"event\"", StringComparison.Ordinal)
+            && e.Contains("attribution library is not initialised", StringComparison.Ordinal));
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 }
