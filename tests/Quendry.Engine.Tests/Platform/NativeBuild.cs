@@ -17,16 +17,16 @@ public sealed class NativeBuild : IDisposable
     {
         Root = FindRoot();
         Executable = Path.Combine(_dir, "out", "Quendry.Desktop");
-        if (!OperatingSystem.IsLinux() || !new[] { "gcc", "clang" }.Any(OnPath))
+        if (!OperatingSystem.IsLinux() || !new[] { "gcc", "clang" }.Any(SystemTools.OnPath))
         {
             MissingTool = "the native build is made on Linux and links with the system's C compiler (gcc or clang), which this machine lacks";
             return;
         }
 
-        (int code, string output) = Start("dotnet", [
+        (int code, string output, string errors) = Execute(Info("dotnet", [
             "publish", Path.Combine(Root, "src", "Quendry.Desktop"), "-c", "Release", "-r", "linux-x64", "-p:PublishAot=true",
-            "--artifacts-path", Path.Combine(_dir, "artifacts"), "-o", Path.Combine(_dir, "out")], PublishLimit);
-        PublishProblem = code == 0 && File.Exists(Executable) ? null : $"the native publish failed (exit {code}):{Environment.NewLine}{output}";
+            "--artifacts-path", Path.Combine(_dir, "artifacts"), "-o", Path.Combine(_dir, "out")]), PublishLimit);
+        PublishProblem = code == 0 && File.Exists(Executable) ? null : $"the native publish failed (exit {code}):{Environment.NewLine}{output}{errors}";
     }
 
     /// <summary>The folder of Quendry.slnx.</summary>
@@ -66,32 +66,23 @@ public sealed class NativeBuild : IDisposable
         info.Environment["QUENDRY_CONTENT"] = content ?? Path.Combine(Root, "content");
         info.Environment["SDL_VIDEODRIVER"] = "offscreen";
         info.Environment["ALSOFT_DRIVERS"] = "null";
-        using Process process = Process.Start(info)!;
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(RunLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return (-1, output.Result, $"{program} {string.Join(' ', arguments)} ran longer than {RunLimit.TotalSeconds} s{Environment.NewLine}{errors.Result}");
-        }
-
-        return (process.ExitCode, output.Result, errors.Result);
+        return Execute(info, RunLimit);
     }
 
-    private static (int Code, string Output) Start(string program, string[] arguments, TimeSpan limit)
+    /// <summary>Runs a process to its end, or ends it after the limit (exit code -1, said in its errors).</summary>
+    private static (int Code, string Output, string Errors) Execute(ProcessStartInfo info, TimeSpan limit)
     {
-        using Process process = Process.Start(Info(program, arguments))!;
+        using Process process = Process.Start(info)!;
         Task<string> errors = process.StandardError.ReadToEndAsync();
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            return (-1, $"ran longer than {limit.TotalMinutes} minutes{Environment.NewLine}{output.Result}{errors.Result}");
+            return (-1, output.Result, $"{info.FileName} {string.Join(' ', info.ArgumentList)} ran longer than {limit.TotalSeconds} s{Environment.NewLine}{errors.Result}");
         }
 
-        return (process.ExitCode, output.Result + errors.Result);
+        return (process.ExitCode, output.Result, errors.Result);
     }
 
     private static ProcessStartInfo Info(string program, string[] arguments)
@@ -104,9 +95,6 @@ public sealed class NativeBuild : IDisposable
 
         return info;
     }
-
-    private static bool OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, name)));
 
     private static string FindRoot()
     {

@@ -156,7 +156,7 @@ public sealed class RealWindowTests : IDisposable
     private string? StartDisplay()
     {
         string[] tools = ["Xvfb", "xdotool", "xwd"];
-        string[] missing = [.. tools.Where(t => !OnPath(t))];
+        string[] missing = [.. tools.Where(t => !SystemTools.OnPath(t))];
         if (missing.Length > 0)
         {
             Assert.True(Environment.GetEnvironmentVariable("CI") is null, $"CI must install {string.Join(", ", missing)}");
@@ -340,7 +340,4 @@ public sealed class RealWindowTests : IDisposable
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
-
-    private static bool OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, name)));
 }
